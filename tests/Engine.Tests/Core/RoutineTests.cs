@@ -1,0 +1,128 @@
+using System.Collections;
+using ThroughBall.Engine;
+
+namespace ThroughBall.Engine.Tests.Core;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly HeadlessHost host = new(0.1f);
+    private readonly List<string> log = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Waits_resume_at_the_right_frame_and_scaled_waits_freeze_at_time_scale_zero()
+    {
+        host.Runtime.Routines.Start(Steps());
+        Assert.Equal(new[] { "begin" }, log);
+        host.RunFrame();
+        Assert.Equal(new[] { "begin", "next frame" }, log);
+
+        host.Time.TimeScale = 0f;
+        host.RunFrames(20);
+        Assert.Equal(2, log.Count);
+
+        host.Time.TimeScale = 1f;
+        host.RunFrames(3);
+        Assert.Equal("scaled", log[^1]);
+
+        host.Time.TimeScale = 0f;
+        host.RunFrames(2);
+        Assert.Equal("real", log[^1]);
+        host.RunFrame();
+        Assert.Equal("nested", log[^2]);
+        Assert.Equal("after nested", log[^1]);
+
+        IEnumerator Steps()
+        {
+            log.Add("begin");
+            yield return null;
+            log.Add("next frame");
+            yield return new WaitSeconds(0.3f);
+            log.Add("scaled");
+            yield return new WaitRealSeconds(0.2f);
+            log.Add("real");
+            yield return Nested();
+            log.Add("after nested");
+        }
+
+        IEnumerator Nested()
+        {
+            yield return null;
+            log.Add("nested");
+        }
+    }
+
+    [Fact]
+    public void Stopping_by_handle_and_by_deactivation_ends_routines()
+    {
+        var handle = host.Runtime.Routines.Start(Forever("service"));
+        var owner = new SceneObject("owner").AddComponent<Probe>();
+        var owned = owner.StartRoutine(Forever("owned"));
+        host.RunFrame();
+
+        host.Runtime.Routines.Stop(handle);
+        owner.SceneObject.SetActive(false);
+        log.Clear();
+        host.RunFrames(3);
+
+        Assert.Empty(log);
+        Assert.False(handle.IsRunning);
+        Assert.False(owned.IsRunning);
+
+        IEnumerator Forever(string name)
+        {
+            while (true)
+            {
+                log.Add(name);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Waiting_on_a_handle_resumes_after_that_routine_ends()
+    {
+        var inner = host.Runtime.Routines.Start(Wait(0.25f));
+        host.Runtime.Routines.Start(After(inner));
+        host.RunFrames(2);
+        Assert.Empty(log);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "after" }, log);
+
+        IEnumerator Wait(float s)
+        {
+            yield return new WaitSeconds(s);
+        }
+
+        IEnumerator After(RoutineHandle h)
+        {
+            yield return h;
+            log.Add("after");
+        }
+    }
+
+    [Fact]
+    public void A_throwing_routine_is_stopped_and_logged()
+    {
+        using var capture = Log.Capture();
+        Log.ConsoleEnabled = false;
+        try
+        {
+            var h = host.Runtime.Routines.Start(Throws());
+            host.RunFrame();
+            Assert.False(h.IsRunning);
+            Assert.True(capture.Contains("[Routine] service routine stopped by InvalidOperationException: boom"));
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+        }
+
+        static IEnumerator Throws()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+}
