@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Numerics;
+using Core;
+using ThroughBall.Engine;
+
+namespace CustomGame;
+
+/// <summary>
+/// The soccer game's own manager: holds the soccer subsystems, loads them in a fixed order, resets them at every new
+/// game, runs their per-frame update, turns the ball's position into the level progress, decides when the finish line
+/// is crossed and relays completion and failure to the end screen and the soccer objects.
+/// </summary>
+public sealed class GameManager : BaseGameManager
+{
+    /// <summary>Physics layer of the character's colliders.</summary>
+    public const int LAYER_CHARACTER = 8;
+
+    /// <summary>Physics layer of obstacles.</summary>
+    public const int LAYER_OBSTACLES = 9;
+
+    public GameEventManager? GameEventManager;
+    public World? world;
+    public Character? character;
+    public UIManager? uiManager;
+    public MyCamera? cam;
+    public BallController? Ball;
+    public LevelManager? LevelManager;
+    public EndOfLevelManager? EndOfLevelManager;
+
+    public float _nbPointsPrecise;
+    public bool _isEnfOfLevel;
+    public int _nbCoinsCaughtInLevel;
+
+    private static GameManager? instance;
+
+    /// <summary>The one manager; null until its load routine has run.</summary>
+    public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>True from the finish-line crossing until the next new game.</summary>
+    public bool IsEnfOfLevel => _isEnfOfLevel;
+
+    /// <summary>Coins collected by the main player in the current level.</summary>
+    public int NbCoinsCaughtInLevel => _nbCoinsCaughtInLevel;
+
+    public override BaseUIManager GetUIManager() => uiManager!;
+
+    public override BaseCameraManager GetCameraManager() => cam!;
+
+    public override IEnumerator coroutineLoadAtStart(CoreGameManager gameCore_)
+    {
+        yield return base.coroutineLoadAtStart(gameCore_);
+        instance = this;
+        EndOfLevelManager!.Init();
+        LevelManager!.Init();
+        character!.Init(this);
+        Ball!.Init();
+        cam!.Init(this);
+        world!.Init(this);
+        GameCore!.SetupAdvancementStrategy(AdvancementMetric.Progress, null, 0f);
+    }
+
+    public override IEnumerator ctrn_NewGame()
+    {
+        GameCore!.GameMode = "normal";
+        _nbPointsPrecise = 0f;
+        InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, 0f);
+        _nbCoinsCaughtInLevel = 0;
+        LevelManager!.Reset(GameCore.RealLevel);
+        EndOfLevelManager!.Setup();
+        GameEventManager!.RaiseReset();
+        uiManager!.Reset();
+        _isEnfOfLevel = false;
+        world!.Reset();
+        character!.Reset();
+        Ball!.Reset();
+        cam!.Reset();
+        GameCore.UIManager!.ShowStartScreen();
+        yield break;
+    }
+
+    public override void InitOffline()
+    {
+        instance ??= EngineRuntime.Current.Scenes.FindFirst<GameManager>();
+    }
+
+    public override int GetNbMaxLevel() => LevelManager!.GetNbLevels();
+
+    public override void DoUpdate()
+    {
+        var core = GameCore!;
+        if (core.IsGameRunning)
+        {
+            if (!_isEnfOfLevel)
+            {
+                character!.DoUpdate();
+                var progress = Ball!.Transform.Position.Z / (LevelManager!.CurrentLevel!.LevelLength - 0.5f);
+                InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, progress);
+                if (InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.LevelProgress) >= 1f && !_isEnfOfLevel && character.HasBall)
+                {
+                    StartLevelEnd();
+                }
+            }
+
+            Ball!.DoUpdate();
+        }
+
+        cam!.DoUpdate();
+        if (!core.GameOptions.isRelease && core.IsGameRunning)
+        {
+            var keys = EngineRuntime.Current.Input;
+            if (keys.WasKeyPressed(Key.W))
+            {
+                core.CompletedLevel();
+            }
+
+            if (keys.WasKeyPressed(Key.F))
+            {
+                core.FailedLevel();
+            }
+        }
+    }
+
+    public override void CompletedLevel()
+    {
+        GameCore!.UIManager!.ShowDeathScreen(true);
+        GameEventManager!.RaiseLevelFinished();
+        GameEventManager.RaiseLevelWon();
+    }
+
+    public override void FailedLevel()
+    {
+        GameCore!.UIManager!.ShowDeathScreen(false);
+        GameEventManager!.RaiseLevelFinished();
+    }
+
+    public override void OnRealGameStarts()
+    {
+        base.OnRealGameStarts();
+        GameEventManager!.RaiseRealGameStart();
+    }
+
+    public override Vector3 PosChar => character?.Position ?? Vector3.Zero;
+
+    /// <summary>The main player collected a coin.</summary>
+    public void EarnCoin() => _nbCoinsCaughtInLevel++;
+
+    /// <summary>Adds points to the game's score (nothing in this game calls it during play).</summary>
+    public void AddNbPointsPrecise(float newPointsToAdd, Vector3 pos, bool isShowFlyingText)
+    {
+        if (newPointsToAdd <= 0f)
+        {
+            return;
+        }
+
+        _nbPointsPrecise += newPointsToAdd;
+        InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.Score, _nbPointsPrecise);
+        GameCore!.UIManager!.OnChangedNbPoints();
+        if (GameCore.GameOptions.isVideoTrailerON || !isShowFlyingText)
+        {
+            return;
+        }
+
+        var text = "+" + ((int)MathF.Floor(newPointsToAdd)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SpecialEffectManager.Instance?.MakeNewFlyingText(EffectType.FlyingText3D, pos, CameraRotation, text, Color.White, Vector3.Zero, false);
+    }
+
+    /// <summary>The "Near miss!" text above the main player.</summary>
+    internal void SpawnNearMissText()
+    {
+        var at = character?._currentPlayer?.Transform.Position ?? Vector3.Zero;
+        SpecialEffectManager.Instance?.MakeNewFlyingText(EffectType.NearMiss, at, CameraRotation, "Near miss!", Color.White, new Vector3(0f, 3f, -1f), false);
+    }
+
+    /// <summary>The coin-collected effect, without sound.</summary>
+    internal void SpawnCoinEffect(Vector3 at) =>
+        SpecialEffectManager.Instance?.MakeNewEffect(EffectType.GetCoin, at, CameraRotation, false, -1f, -1f);
+
+    internal Quaternion CameraRotation => cam?.CameraRotation ?? Quaternion.Identity;
+
+    private void StartLevelEnd()
+    {
+        GameEventManager!.RaiseCrossFinishLine();
+        _isEnfOfLevel = true;
+        EndOfLevelManager!.StartEndOfLevel(_nbCoinsCaughtInLevel);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Collections;
+using CustomGame;
+using ThroughBall.Engine;
+
+/// <summary>A spinning coin on the pitch, collected by the main player and back in place at the next attempt.</summary>
+public sealed class Coin : Component
+{
+    /// <summary>Degrees per second of the spin.</summary>
+    public float _rotationSpeed = 180f;
+
+    public AnimationCurve _rotationEase = AnimationCurve.Linear01();
+
+    private Tween? _spin;
+
+    protected internal override void OnCreate() => StartRoutine(WaitForGame());
+
+    private IEnumerator WaitForGame()
+    {
+        while (GameManager.Instance is null)
+        {
+            yield return null;
+        }
+
+        GameManager.Instance.GameEventManager!.OnReset += () => SceneObject.SetActive(true);
+        var turn = Transform.LocalEulerAngles + new System.Numerics.Vector3(0f, 180f, 0f);
+        _spin = Tween.RotateBy(Transform, turn, MathF.Abs(180f / _rotationSpeed)).SetEase(_rotationEase).SetLoops(-1, LoopType.Incremental);
+    }
+}
