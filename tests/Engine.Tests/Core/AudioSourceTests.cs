@@ -15,7 +15,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Clip = new AudioClip("beep", new float[22050], 44100); // 0.5 s
         host.Time.TimeScale = 0f; // sounds keep their pace while the game is paused
 
-        source.PlayDelayed(0.2f);
+        source.PlayDelayed(0.25f);
         host.RunFrames(2);
         Assert.False(source.IsPlaying);
         host.RunFrame();
