@@ -162,8 +162,10 @@ public sealed class RectTransform : Component
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
-        OffsetMin = Vector2.Zero;
-        OffsetMax = Vector2.Zero;
+
+        // Zero offsets at both corners mean no size beyond the anchors and no shift, for any pivot.
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
     }
 
     /// <summary>Sets the size in local units whatever the anchors are.</summary>
