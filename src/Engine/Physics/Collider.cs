@@ -155,6 +155,10 @@ public abstract partial class Collider : Component
     protected void Refuse(string what, string value) =>
         Log.Error("[Physics] " + this + ": " + what + " " + value + " refused; it must be positive and finite. Keeping the previous value.");
 
-    /// <summary>Asks the world to rebuild the shape at the next step.</summary>
-    protected void Changed() => Dirty = true;
+    /// <summary>Rebuilds the shape now, so queries made before the next step already see the change.</summary>
+    protected void Changed()
+    {
+        Dirty = true;
+        World?.Refresh(this);
+    }
 }

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
 
         for (var i = 0; i < colliders.Count; i++)
         {
-            Place(colliders[i], dt);
+            Place(colliders[i]);
         }
 
         for (var i = 0; i < bodies.Count; i++)
@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Builds, moves or rebuilds a collider's shape for its object's current pose, size and body.</summary>
-    private void Place(Collider c, float dt)
+    private void Place(Collider c)
     {
         var t = c.Transform;
         c.Layer = c.SceneObject.Layer;
@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
         var rot = t.Rotation;
         Vector3 localPos;
         Quaternion localRot;
-        if (home is not null)
+        if (home is not null && home.SceneObject != c.SceneObject)
         {
             var bt = home.Transform;
             var inv = Quaternion.Conjugate(bt.Rotation);
@@ -129,27 +129,15 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            // Riding on its own object's body, or on a body of its own: placed by its centre alone.
             localPos = c.Center * lossy;
             localRot = c.PrimitiveRotation;
         }
 
+        // A child that moved against its body (or a changed centre) gets a new shape; float noise does not.
         var rebuild = c.Dirty || c.Shape is null || c.Home != home || c.Owner != owner || c.BuiltTrigger != c.IsTrigger ||
-                      c.BuiltDimensions != dims;
-        if (!rebuild && (localPos != c.PlacedPosition || !JitterMath.NearlyEqual(localRot, c.PlacedRotation)))
-        {
-            if (home is not null)
-            {
-                c.Shape!.Translation = localPos.ToJitter();
-                c.Shape.Transformation = localRot.ToJitterMatrix();
-                c.PlacedPosition = localPos;
-                c.PlacedRotation = localRot;
-            }
-            else
-            {
-                rebuild = true;
-            }
-        }
-
+                      c.BuiltDimensions != dims || Vector3.DistanceSquared(localPos, c.PlacedPosition) > 1e-10f ||
+                      !JitterMath.NearlyEqual(localRot, c.PlacedRotation);
         if (rebuild)
         {
             Build(c, owner, home, dims, localPos, localRot);

@@ -158,8 +158,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         colliders.Add(c);
 
         // Placed at once so a ray cast before the next step already sees it.
-        Place(c, 0f);
+        Place(c);
     }
+
+    internal void Refresh(Collider c) => Place(c);
 
     internal void Remove(Collider c)
     {
