@@ -54,6 +54,7 @@ public sealed class MyCamera : BaseCameraManager
         SetCam(cam);
         _target = target;
         cam.Follow = target;
+        cam.LookAt = target;
     }
 
     public void SetCam(VirtualCamera cam)

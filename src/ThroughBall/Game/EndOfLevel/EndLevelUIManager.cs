@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using ThroughBall.Engine;
+
+/// <summary>
+/// The end-of-level UI: the aiming hint, the collect button with the payout, and the coin images that fly from the
+/// screen centre to the header's coin counter once the payout is collected.
+/// </summary>
+public sealed class EndLevelUIManager : Component
+{
+    public RectTransform? _coinsButton;
+    public UIText? _coinsTxt;
+    public RectTransform? _headerCoinsRect;
+    public SceneObject? _successCoinsParent;
+    public SceneObject? _tuto;
+    public EndOfLevelManager? _endOfLevelManager;
+
+    private readonly Random _random = new();
+    private Tween _buttonTween;
+
+    /// <summary>Whether the collect button is up.</summary>
+    public bool IsCollectShown => _coinsButton is { SceneObject.ActiveInHierarchy: true };
+
+    /// <summary>The payout the button shows.</summary>
+    public string CollectText => _coinsTxt?.Text ?? "";
+
+    public void EnterEndLevel() => SceneObject.SetActive(true);
+
+    public void DisplayEndButton(int nbCoins)
+    {
+        if (_coinsTxt is not null)
+        {
+            _coinsTxt.Text = nbCoins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_coinsButton is null)
+        {
+            return;
+        }
+
+        _coinsButton.SceneObject.SetActive(true);
+        _coinsButton.LocalScale = new Vector2(0.01f);
+        _buttonTween.Kill();
+        _buttonTween = Tween.ScaleUI(_coinsButton, Vector2.One, 0.2f);
+    }
+
+    public void ShowTuto(bool show) => _tuto?.SetActive(show);
+
+    public void HideEndUi()
+    {
+        if (_coinsButton is null)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        _buttonTween.Kill();
+        _buttonTween = Tween.ScaleUI(_coinsButton, new Vector2(0.01f), 0.5f).OnComplete(() =>
+        {
+            _coinsButton.SceneObject.SetActive(false);
+            SceneObject.SetActive(false);
+        });
+    }
+
+    public void CollectionComplete() => _endOfLevelManager?.OnCollected();
+
+    /// <summary>The collect button: the payout is credited and saved at once, then the coins fly to the counter.</summary>
+    public void Collect()
+    {
+        var screen = ScreenInfo.Current;
+        var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
+        var end = _headerCoinsRect?.Position ?? centre;
+        CollectionComplete();
+        if (_successCoinsParent is null)
+        {
+            return;
+        }
+
+        foreach (var child in _successCoinsParent.Children)
+        {
+            var coin = child.GetComponent<RectTransform>();
+            if (coin is null)
+            {
+                continue;
+            }
+
+            var d1 = 0.25f + 0.5f * (float)_random.NextDouble();
+            var t2 = 0.25f + 0.5f * (float)_random.NextDouble();
+            var o = RandomInUnitSphere() * 150f;
+            coin.Position = centre;
+            child.SetActive(true);
+            coin.LocalScale = Vector2.One;
+            var spread = centre + new Vector2(o.X, MathF.Abs(o.Y));
+            var seq = Sequence.Create();
+            seq.Append(Tween.MoveUI(coin, spread, d1).OnComplete(() => HapticManager.DoHaptic(HapticTypes.LightImpact)));
+            seq.Append(Tween.MoveUI(coin, end, 1f - t2));
+            seq.Append(Tween.ScaleUI(coin, Vector2.Zero, 0.1f));
+        }
+    }
+
+    private Vector3 RandomInUnitSphere()
+    {
+        while (true)
+        {
+            var p = new Vector3((float)_random.NextDouble() * 2f - 1f, (float)_random.NextDouble() * 2f - 1f, (float)_random.NextDouble() * 2f - 1f);
+            if (p.LengthSquared() <= 1f)
+            {
+                return p;
+            }
+        }
+    }
+}
