@@ -4,6 +4,7 @@ using _CUSTOM.Scripts.Controller;
 using CustomGame;
 using Core;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
 
 /// <summary>
 /// The single ball: held and dribbled by the main player, flying on a pass or the final kick, or lying loose.
@@ -15,7 +16,7 @@ public sealed class BallController : Component
     /// <summary>Least game time between two near misses.</summary>
     public const float NearMissMinInterval = 1.0f;
 
-    public Rigidbody? _rb;
+    public RigidBody? _rb;
     public SceneObject? _trail;
 
     /// <summary>The ball's solid collider (the goal net collides with it).</summary>
@@ -27,12 +28,12 @@ public sealed class BallController : Component
     public Transform? CamTarget;
 
     public float _goalShootSpeed = 30f;
-    public AnimationCurve _dribbleCurve = AnimationCurve.Constant(0f);
+    public Curve _dribbleCurve = Curve.Constant(0f);
     public float _dribbleDistance = 1f;
     public float _dribbleSpeed = 10f;
     public float _dribbleRotationSpeed = 200f;
     public float _kickedByEnemyForce = 10f;
-    public AnimationCurve _yShootCurve = AnimationCurve.Constant(0f);
+    public Curve _yShootCurve = Curve.Constant(0f);
     public float _shootYCurveAmplitude = 2f;
     public float _shootRotationSpeed = 400f;
     public float _wallBonceValue = 0.3f;
@@ -286,7 +287,7 @@ public sealed class BallController : Component
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f)) * 180f / MathF.PI;
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.SceneObject;
         if (other.CompareTag(SoccerTags.Enemy))
@@ -329,7 +330,7 @@ public sealed class BallController : Component
         _currentState = BallState.Grounded;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
         if (obj.CompareTag(SoccerTags.Enemy) && _currentState == BallState.Held)
@@ -350,7 +351,7 @@ public sealed class BallController : Component
         }
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         var obj = other.SceneObject;
         if (!obj.CompareTag(SoccerTags.Enemy) || !_objectsInNearMissZone.Remove(obj.Transform))

@@ -13,7 +13,7 @@ public sealed class MyCamera : BaseCameraManager
     /// <summary>The follow point's x stays within ±this (except at the end of the level).</summary>
     public float _xBoundaries = 7f;
 
-    public VirtualCameraBrain? Brain;
+    public CameraBrain? Brain;
     public VirtualCamera? _playerCamCurrent;
     public VirtualCamera? _ballCam;
     public VirtualCamera? _endLevelCam;

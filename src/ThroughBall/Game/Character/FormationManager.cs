@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
 
 /// <summary>
 /// One group of soccer players: its authored players, its current members (authored players plus free players that
@@ -33,7 +34,7 @@ public sealed class FormationManager : Component
     /// <summary>Where the last predicted pass lands.</summary>
     public Vector3 EndPassPresumedPosition => _endPassPresumedPosition;
 
-    protected internal override void OnCreate() => _waitRoutine = StartRoutine(WaitForGame());
+    protected override void OnCreate() => _waitRoutine = StartRoutine(WaitForGame());
 
     private IEnumerator WaitForGame()
     {
@@ -48,7 +49,7 @@ public sealed class FormationManager : Component
         events.OnReset += OnReset;
         events.OnCrossFinishLine += OnLevelEnd;
         events.OnLevelFinished += OnLevelEnd;
-        events.OnRealGameStart += OnStart;
+        events.OnRealGameStart += OnStartLevel;
         _ball = game.Ball;
         _character = game.character;
         foreach (var p in _players)
@@ -74,7 +75,7 @@ public sealed class FormationManager : Component
         }
     }
 
-    private void OnStart()
+    private void OnStartLevel()
     {
         foreach (var p in _players)
         {

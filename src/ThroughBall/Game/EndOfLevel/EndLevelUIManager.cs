@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
+using ThroughBall.Engine.UI;
 
 /// <summary>
 /// The end-of-level UI: the aiming hint, the collect button with the payout, and the coin images that fly from the

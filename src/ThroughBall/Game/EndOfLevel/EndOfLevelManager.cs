@@ -5,6 +5,7 @@ using _CUSTOM.Scripts.Gameplay;
 using Core;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
 
 /// <summary>
 /// The end of a level: the team lines up, the ball is placed on the spot, the player drags sideways to bend a curved
@@ -139,7 +140,7 @@ public sealed class EndOfLevelManager : Component
         EndLevelUi?.ShowTuto(true);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!_doUpdate || _input is null)
         {

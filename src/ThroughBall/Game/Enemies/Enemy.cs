@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Navigation;
+using ThroughBall.Engine.Tweening;
 
 /// <summary>
 /// A defender between the player's team and the goal: a chasing one notices the carrier, runs after him faster and
@@ -20,7 +22,7 @@ public sealed class Enemy : Component
     public NavAgent? _agent;
     public Collider? _collider;
     public Animator? _animator;
-    public Rigidbody? _rb;
+    public RigidBody? _rb;
     public Transform? _exclamationPoint;
     public EnemyType _enemyType;
     public float _initFollowSpeed = 3f;
@@ -36,7 +38,7 @@ public sealed class Enemy : Component
     public float _moveSpeed = 3f;
     public bool _startMovingLeft;
     public float _delay;
-    public AnimationCurve _easeCurve = AnimationCurve.Linear01();
+    public Curve _easeCurve = Curve.Linear(0f, 0f, 1f, 1f);
     public Vector3 _initPos;
     public Vector3 _initAngles;
     public bool _isInit;
@@ -61,7 +63,7 @@ public sealed class Enemy : Component
     /// <summary>Times the alert marker was shown since the last reset (it shows at most once per attempt).</summary>
     public int AlertShownCount { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _initPos = Transform.Position;
         _initAngles = Transform.EulerAngles;
@@ -180,7 +182,7 @@ public sealed class Enemy : Component
         }
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!_isInit || !_update)
         {

@@ -184,7 +184,7 @@ public sealed class GameManager : BaseGameManager
         EndOfLevelManager!.StartEndOfLevel(_nbCoinsCaughtInLevel);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this)
         {

@@ -1,12 +1,13 @@
 using Core;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Navigation;
 
 namespace CustomGame;
 
 /// <summary>Holds the pitch's navigation surface, rebuilt at every new game from the level then active.</summary>
 public sealed class World : Component
 {
-    public NavMeshSurface? NavMeshSurface;
+    public NavSurface? NavMeshSurface;
     public CoreGameManager? _gameCore;
     public GameManager? _gameCustom;
 
@@ -17,5 +18,5 @@ public sealed class World : Component
     }
 
     /// <summary>Rebuilds the navigation mesh.</summary>
-    public void Reset() => NavMeshSurface?.BuildNavMesh();
+    public void Reset() => NavMeshSurface?.Build();
 }

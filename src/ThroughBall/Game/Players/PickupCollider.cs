@@ -17,7 +17,7 @@ public sealed class PickupCollider : Component
         SceneObject.SetActive(true);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (_player is null)
         {

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Navigation;
+using ThroughBall.Engine.Tweening;
 
 /// <summary>
 /// One footballer of the player's side. In turn the main player (holds the ball, moved by the steering), a follower
@@ -17,7 +19,7 @@ public sealed class SoccerPlayer : Component
 
     public PickupCollider? _pickup;
     public NavAgent? _agent;
-    public Rigidbody? _rb;
+    public RigidBody? _rb;
     public Animator? _animator;
     public SceneObject? _passTargetFeedback;
     public SceneObject? _passDirectionFeedback;
@@ -80,7 +82,7 @@ public sealed class SoccerPlayer : Component
     /// <summary>Whether a ball entering the pickup is caught.</summary>
     public bool IsPickupAllowed => _pickup is { _allowBallPickup: true };
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _initPos = Transform.Position;
         _initAngles = Transform.EulerAngles;
@@ -416,7 +418,7 @@ public sealed class SoccerPlayer : Component
         _character.GetBall(this);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.CompareTag(SoccerTags.Mud))
         {
@@ -426,7 +428,7 @@ public sealed class SoccerPlayer : Component
         }
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.SceneObject.CompareTag(SoccerTags.Mud) && _isInMud)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
 
 /// <summary>A spinning coin on the pitch, collected by the main player and back in place at the next attempt.</summary>
 public sealed class Coin : Component
@@ -8,11 +9,11 @@ public sealed class Coin : Component
     /// <summary>Degrees per second of the spin.</summary>
     public float _rotationSpeed = 180f;
 
-    public AnimationCurve _rotationEase = AnimationCurve.Linear01();
+    public Curve _rotationEase = Curve.Linear(0f, 0f, 1f, 1f);
 
     private Tween? _spin;
 
-    protected internal override void OnCreate() => StartRoutine(WaitForGame());
+    protected override void OnCreate() => StartRoutine(WaitForGame());
 
     private IEnumerator WaitForGame()
     {

@@ -6,11 +6,11 @@ using ThroughBall.Engine;
 /// <summary>A loose prop the players and the ball can knock over; put back at every reset.</summary>
 public sealed class LightObstacle : Component
 {
-    public Rigidbody? _rb;
+    public RigidBody? _rb;
     public Vector3 _initPos;
     public Vector3 _initAngle;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _initPos = Transform.Position;
         _initAngle = Transform.EulerAngles;

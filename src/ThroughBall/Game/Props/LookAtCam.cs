@@ -5,9 +5,9 @@ public sealed class LookAtCam : Component
 {
     public Transform? cam;
 
-    protected internal override void OnCreate() => cam = Camera.Main?.Transform;
+    protected override void OnCreate() => cam = Camera.Main?.Transform;
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         cam ??= Camera.Main?.Transform;
         if (cam is not null)

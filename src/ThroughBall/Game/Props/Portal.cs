@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
 
 namespace _CUSTOM.Scripts.Gameplay;
 
@@ -41,7 +42,7 @@ public sealed class Portal : Component
 
     public bool WasCrossed => _wasCrossed;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _scale = Transform.LocalScale.X;
         _pos1 = Transform.Position;
@@ -171,7 +172,7 @@ public sealed class Portal : Component
         _moveSequence = null;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(SoccerTags.Ball) || _game is not { IsEnfOfLevel: true })
         {

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Core;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
+using ThroughBall.Engine.UI;
 
 /// <summary>
 /// The game's on-screen layer: the header (level bar with progress, coin counter, optional score), the start screen,
@@ -140,7 +142,7 @@ public sealed class CanvasManager : Component
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (CanvasObject is not null)
         {
@@ -178,7 +180,7 @@ public sealed class CanvasManager : Component
         ShowSoundIcon();
     }
 
-    protected internal override void OnUpdate() => Refresh();
+    protected override void OnUpdate() => Refresh();
 
     /// <summary>Re-anchors the panel when the display's safe area changed.</summary>
     public void Refresh()
