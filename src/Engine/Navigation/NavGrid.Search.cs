@@ -204,8 +204,12 @@ public sealed partial class NavGrid
     /// <summary>Turns the cell route into corners: keeps only where it bends, then drops every corner a straight line can skip.</summary>
     private void Smooth(Vector3 start, Vector3 goal, List<Vector3> corners)
     {
+        // Every two neighbours of this list are joined by a straight walkable line (the ends share a cell
+        // with the first and last cell centres; between bends the route runs straight), so pulling the
+        // string only ever skips points a clear line jumps over.
         turns.Clear();
         turns.Add(start);
+        turns.Add(CellCenter(cellRoute[0]));
         for (var i = 1; i < cellRoute.Count - 1; i++)
         {
             var a = cellRoute[i - 1];
@@ -217,6 +221,7 @@ public sealed partial class NavGrid
             }
         }
 
+        turns.Add(CellCenter(cellRoute[^1]));
         turns.Add(goal);
         var anchor = turns[0];
         for (var i = 1; i < turns.Count - 1; i++)

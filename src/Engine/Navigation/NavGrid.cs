@@ -154,7 +154,8 @@ public sealed partial class NavGrid
 
         var fx = (x - MinX) / CellSize;
         var fz = (z - MinZ) / CellSize;
-        var limit = maxDistance / CellSize;
+        // No point looks further than across the whole grid.
+        var limit = MathF.Min(maxDistance / CellSize, Columns + Rows + MathF.Abs(fx) + MathF.Abs(fz));
 
         // Nothing to find when the point is further from the grid than the limit.
         var outX = fx < 0f ? -fx : fx > Columns ? fx - Columns : 0f;
