@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
+using ThroughBall.Desktop.Audio;
+using ThroughBall.Desktop.Input;
 using ThroughBall.Desktop.Rendering;
 using ThroughBall.Desktop.UI;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Desktop.Hosting;
 
@@ -19,8 +23,11 @@ internal sealed class WindowHost : IDisposable
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string contentDir;
+    private readonly DesktopInput input;
+    private readonly AudioPlayer audio = new();
     private FontSet? fonts;
     private SceneRenderer? sceneRenderer;
+    private CanvasRenderer? canvasRenderer;
     private bool disposed;
 
     public WindowHost(DesktopOptions options, string contentDir, EngineRuntime runtime)
@@ -29,6 +36,7 @@ internal sealed class WindowHost : IDisposable
         this.contentDir = contentDir;
         Runtime = runtime;
         runtime.IsHeadless = false;
+        input = new DesktopInput(options.Dev);
     }
 
     public DesktopOptions Options { get; }
@@ -50,6 +58,13 @@ internal sealed class WindowHost : IDisposable
     public float? FixedFrameSeconds { get; set; }
 
     public SceneRenderer Scene => sceneRenderer ?? throw new InvalidOperationException("The window is not open.");
+
+    public CanvasRenderer Canvas => canvasRenderer ?? throw new InvalidOperationException("The window is not open.");
+
+    public AudioPlayer Audio => audio;
+
+    /// <summary>When false the window's own mouse and keys are not read (tests drive the input state instead).</summary>
+    public bool ReadDevices { get; set; } = true;
 
     /// <summary>Opens the window and loads what drawing needs. Throws when no display can be opened.</summary>
     public void Open()
@@ -78,6 +93,10 @@ internal sealed class WindowHost : IDisposable
         var interpolation = new BodyInterpolation(null);
         interpolation.Attach(Runtime);
         sceneRenderer = new SceneRenderer(fonts, null, interpolation);
+        canvasRenderer = new CanvasRenderer(fonts);
+        InputState.Of(Runtime).Platform = InputPlatform.Desktop;
+        UpdateScreen();
+        audio.Open();
     }
 
     /// <summary>Runs frames until the window is closed or an exit is asked for.</summary>
@@ -109,11 +128,17 @@ internal sealed class WindowHost : IDisposable
             dt = 1f / 60f;
         }
 
+        var (w, h) = UpdateScreen();
+        if (ReadDevices)
+        {
+            input.Poll(Runtime, h, w);
+        }
+
         Runtime.Frame(dt);
+        audio.Update();
         Raylib.BeginDrawing();
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
         Scene.Draw(Runtime, w, h);
+        Canvas.Draw(Runtime, h);
         var saved = true;
         if (screenshotPath is not null)
         {
@@ -129,6 +154,23 @@ internal sealed class WindowHost : IDisposable
         }
 
         return saved;
+    }
+
+    /// <summary>Tells the engine the window's size (the canvas scales to it, cameras project with it).</summary>
+    private (int Width, int Height) UpdateScreen()
+    {
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        var screen = ScreenInfo.Of(Runtime);
+        if (screen.Width != w || screen.Height != h)
+        {
+            screen.Resize(w, h);
+        }
+
+        var dpiScale = Raylib.GetWindowScaleDPI();
+        screen.Dpi = 96f * dpiScale.X;
+        sceneRenderer?.SetScreenSize(w, h);
+        return (w, h);
     }
 
     private static bool SaveScreenshot(string path)
@@ -180,6 +222,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         disposed = true;
+        audio.Dispose();
         sceneRenderer?.Dispose();
         fonts?.Dispose();
         if (IsOpen)

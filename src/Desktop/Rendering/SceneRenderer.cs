@@ -56,9 +56,23 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame, for the tests and the frame statistics.</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>Keeps every camera's pixel size equal to the window's, before the frame that projects with it.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        foreach (var c in contents.Cameras)
+        {
+            if (!c.IsDestroyed && (c.PixelWidth != width || c.PixelHeight != height))
+            {
+                c.PixelWidth = width;
+                c.PixelHeight = height;
+            }
+        }
+    }
+
     public void Draw(EngineRuntime runtime, int screenWidth, int screenHeight)
     {
         contents.Collect(runtime);
+        SetScreenSize(screenWidth, screenHeight);
         meshDrawer.BeginFrame();
         SetUpCamera(screenWidth, screenHeight);
         SetUpLight();
