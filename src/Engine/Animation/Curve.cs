@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace ThroughBall.Engine;
 
 /// <summary>One key of a <see cref="Curve"/>: a value at a time with the slopes that leave and reach it.</summary>
@@ -73,6 +70,31 @@ public sealed class Curve
     /// <summary>A smooth S from (<paramref name="t0"/>, <paramref name="v0"/>) to (<paramref name="t1"/>, <paramref name="v1"/>), flat at both ends.</summary>
     public static Curve EaseInOut(float t0, float v0, float t1, float v1) =>
         new(new CurveKey(t0, v0), new CurveKey(t1, v1));
+
+    /// <summary>
+    /// A smooth curve through the points (times ascending): each inner key's slope is the slope between its
+    /// neighbours, the end keys take the slope of their single span. Authored key lists become curves this way.
+    /// </summary>
+    public static Curve Smooth(ReadOnlySpan<float> times, ReadOnlySpan<float> values)
+    {
+        if (times.Length != values.Length)
+        {
+            throw new ArgumentException("A curve needs as many values (" + values.Length + ") as times (" + times.Length + ").", nameof(values));
+        }
+
+        var n = times.Length;
+        var keys = new CurveKey[n];
+        for (var i = 0; i < n; i++)
+        {
+            var a = i == 0 ? i : i - 1;
+            var b = i == n - 1 ? i : i + 1;
+            var dt = times[b] - times[a];
+            var slope = dt > 0f ? (values[b] - values[a]) / dt : 0f;
+            keys[i] = new CurveKey(times[i], values[i], slope, slope);
+        }
+
+        return new Curve(keys);
+    }
 
     /// <summary>The same value everywhere.</summary>
     public static Curve Constant(float value) => new(new CurveKey(0f, value));

@@ -1,8 +1,6 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 
-namespace ThroughBall.Utils.Curves;
+namespace Core;
 
 /// <summary>
 /// A chain of cubic Bezier segments sharing their end points: control points p0, c0, c1, p1, c2, c3, p2 ...
