@@ -63,7 +63,8 @@ public sealed class BallController : Component
     private RoutineHandle? _flightRoutine;
     private RoutineHandle? _dribbleRoutine;
     private RoutineHandle? _goalRoutine;
-    private Tween? _dribbleBack;
+    private Tween _dribbleBack;
+    private Action? _restartDribble;
 
     /// <summary>Carrying height.</summary>
     public float BallYPos => _ballYPos;
@@ -151,8 +152,8 @@ public sealed class BallController : Component
         }
 
         _isDribbling = false;
-        _dribbleBack?.Kill();
-        _dribbleBack = null;
+        _dribbleBack.Kill();
+        _dribbleBack = default;
         StopRoutine(_dribbleRoutine);
         _dribbleRoutine = null;
     }
@@ -172,12 +173,12 @@ public sealed class BallController : Component
         }
 
         var back = Transform.LocalPosition with { Z = 1.5f };
-        _dribbleBack = Tween.LocalMove(Transform, back, _dribbleDistance / _playerSpeed).OnComplete(RestartDribble);
+        _dribbleBack = Transform.LocalMoveTo(back, _dribbleDistance / _playerSpeed).OnComplete(_restartDribble ??= RestartDribble);
     }
 
     private void RestartDribble()
     {
-        _dribbleBack = null;
+        _dribbleBack = default;
         if (_isDribbling)
         {
             _dribbleRoutine = StartRoutine(Dribble());

@@ -26,7 +26,7 @@ public sealed class FormationManager : Component
     public Character? _character;
 
     private RoutineHandle? _waitRoutine;
-    private TweenGroup? _endLevelGroup;
+    private Tween _endLevelGroup;
 
     /// <summary>The current members, the main player included while this is the character's formation.</summary>
     public IReadOnlyList<SoccerPlayer> Members => _playersInFormation;
@@ -64,7 +64,7 @@ public sealed class FormationManager : Component
 
     private void OnReset()
     {
-        _endLevelGroup?.Kill();
+        _endLevelGroup.Kill();
         _isFormationInit = false;
         _playersInFormation.Clear();
         _playersInFormation.AddRange(_players);
@@ -260,7 +260,7 @@ public sealed class FormationManager : Component
     /// <summary>Lines the members up on both sides of the goal area, in 0.8 s.</summary>
     public void MoveFormationForEndLevel(SoccerPlayer mainPlayer, Vector3 pos)
     {
-        _endLevelGroup = TweenGroup.Parallel();
+        var group = Tweens.Sequence();
         int kLeft = 0, kRight = 0;
         var half = (_playersInFormation.Count - 1) / 2;
         foreach (var m in _playersInFormation)
@@ -284,13 +284,13 @@ public sealed class FormationManager : Component
             }
 
             var member = m;
-            _endLevelGroup.Add(Tween.Move(m.Transform, target, 0.8f).OnComplete(() =>
+            group.Insert(0f, m.Transform.MoveTo(target, 0.8f).OnComplete(() =>
             {
                 member.Transform.LookAt(new Vector3(pos.X, 0f, pos.Z));
                 member.ReachEndLevelTarget();
             }));
         }
 
-        _endLevelGroup.Play();
+        _endLevelGroup = group;
     }
 }

@@ -43,7 +43,7 @@ public sealed class EndLevelUIManager : Component
         _coinsButton.SceneObject.SetActive(true);
         _coinsButton.LocalScale = new Vector2(0.01f);
         _buttonTween.Kill();
-        _buttonTween = Tween.ScaleUI(_coinsButton, Vector2.One, 0.2f);
+        _buttonTween = ScaleUI(_coinsButton, 1f, 0.2f);
     }
 
     public void ShowTuto(bool show) => _tuto?.SetActive(show);
@@ -57,7 +57,7 @@ public sealed class EndLevelUIManager : Component
         }
 
         _buttonTween.Kill();
-        _buttonTween = Tween.ScaleUI(_coinsButton, new Vector2(0.01f), 0.5f).OnComplete(() =>
+        _buttonTween = ScaleUI(_coinsButton, 0.01f, 0.5f).OnComplete(() =>
         {
             _coinsButton.SceneObject.SetActive(false);
             SceneObject.SetActive(false);
@@ -93,12 +93,18 @@ public sealed class EndLevelUIManager : Component
             child.SetActive(true);
             coin.LocalScale = Vector2.One;
             var spread = centre + new Vector2(o.X, MathF.Abs(o.Y));
-            var seq = Sequence.Create();
-            seq.Append(Tween.MoveUI(coin, spread, d1).OnComplete(() => HapticManager.DoHaptic(HapticTypes.LightImpact)));
-            seq.Append(Tween.MoveUI(coin, end, 1f - t2));
-            seq.Append(Tween.ScaleUI(coin, Vector2.Zero, 0.1f));
+            Tweens.Sequence()
+                .Append(MoveUI(coin, centre, spread, d1).OnComplete(() => HapticManager.DoHaptic(HapticTypes.LightImpact)))
+                .Append(MoveUI(coin, spread, end, 1f - t2))
+                .Append(ScaleUI(coin, 0f, 0.1f));
         }
     }
+
+    private static Tween ScaleUI(RectTransform rect, float to, float duration) =>
+        Tweens.Float(rect, rect.LocalScale.X, to, duration, static (o, v) => ((RectTransform)o).LocalScale = new Vector2(v, v));
+
+    private static Tween MoveUI(RectTransform rect, Vector2 from, Vector2 to, float duration) =>
+        Tweens.Float(rect, 0f, 1f, duration, (o, t) => ((RectTransform)o).Position = Vector2.Lerp(from, to, t));
 
     private Vector3 RandomInUnitSphere()
     {

@@ -39,7 +39,7 @@ public sealed class EndOfLevelManager : Component
     public LevelManager? _levelManager;
     public BallController? _ball;
     public InputManager? _input;
-    public TweenGroup? _endPlacementSequence;
+    public Tween _endPlacementSequence;
     public Vector3 _goalPos;
     public bool _doUpdate;
     public float _inputAngle;
@@ -77,8 +77,8 @@ public sealed class EndOfLevelManager : Component
     /// <summary>Every new game: finds the current level's goal net and leaves it still.</summary>
     public void Setup()
     {
-        _endPlacementSequence?.Kill();
-        _endPlacementSequence = null;
+        _endPlacementSequence.Kill();
+        _endPlacementSequence = default;
         _doUpdate = false;
         _line?.SceneObject.SetActive(false);
         _netCloth = _levelManager?.CurrentLevel?.SceneObject.GetComponentInChildren<Cloth>();
@@ -114,19 +114,16 @@ public sealed class EndOfLevelManager : Component
         main.PrepareMainPlayerForLevelEnd();
         var runUp = new Vector3(-3f, 0f, length - 3f);
         main.Transform.LookAt(runUp);
-        _endPlacementSequence = TweenGroup.Sequence();
-        var both = TweenGroup.Parallel();
-        both.Add(Tween.Move(_ball.Transform, new Vector3(0f, _ball.BallYPos, length), 0.7f));
-        both.Add(Tween.Move(main.Transform, runUp, 0.5f));
-        _endPlacementSequence.Add(both);
-        _endPlacementSequence.Add(Tween.Rotate(main.Transform, new Vector3(0f, 30f, 0f), 0.2f));
-        _endPlacementSequence.OnComplete(FinishPlacing);
-        _endPlacementSequence.Play();
+        _endPlacementSequence = Tweens.Sequence()
+            .Insert(0f, _ball.Transform.MoveTo(new Vector3(0f, _ball.BallYPos, length), 0.7f))
+            .Insert(0f, main.Transform.MoveTo(runUp, 0.5f))
+            .Append(main.Transform.RotateTo(new Vector3(0f, 30f, 0f), 0.2f))
+            .OnComplete(FinishPlacing);
     }
 
     private void FinishPlacing()
     {
-        _endPlacementSequence = null;
+        _endPlacementSequence = default;
         _game!.GameEventManager!.RaiseFinishPlacementOver();
         _character!._currentPlayer!.ReachEndLevelTarget();
         _doUpdate = true;

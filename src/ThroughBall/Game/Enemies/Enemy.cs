@@ -46,9 +46,9 @@ public sealed class Enemy : Component
     public EnemyState _currentState;
     public SoccerPlayer? _chasedPlayer;
     public bool _update;
-    public TweenGroup? _moveSequence;
+    public Tween _moveSequence;
     public Vector3 _attackTarget;
-    public TweenGroup? _triggerSequence;
+    public Tween _triggerSequence;
     public bool _triggerFeedbackShown;
     public Vector3 _pos1;
     public Vector3 _pos2;
@@ -116,10 +116,10 @@ public sealed class Enemy : Component
 
         _triggerFeedbackShown = false;
         AlertShownCount = 0;
-        _moveSequence?.Kill();
-        _moveSequence = null;
-        _triggerSequence?.Kill();
-        _triggerSequence = null;
+        _moveSequence.Kill();
+        _moveSequence = default;
+        _triggerSequence.Kill();
+        _triggerSequence = default;
         _exclamationPoint?.SceneObject.SetActive(false);
         _currentState = EnemyState.Idle;
         SetAgentEnabled(false);
@@ -162,11 +162,10 @@ public sealed class Enemy : Component
     {
         _animator?.SetTrigger(MoveBackAndForthId);
         var leg = _moveDistance / _moveSpeed;
-        _moveSequence = TweenGroup.Sequence();
-        _moveSequence.Add(Tween.Move(Transform, _pos2, leg).SetEase(_easeCurve).OnComplete(() => _animator?.SetBool(GoLeftId, !_startMovingLeft)));
-        _moveSequence.Add(Tween.Move(Transform, _pos1, leg).SetEase(_easeCurve).OnComplete(() => _animator?.SetBool(GoLeftId, _startMovingLeft)));
-        _moveSequence.SetLoops(-1);
-        _moveSequence.Play();
+        _moveSequence = Tweens.Sequence()
+            .Append(Transform.MoveTo(_pos2, leg).WithCurve(new CurveEase(_easeCurve)).OnComplete(() => _animator?.SetBool(GoLeftId, !_startMovingLeft)))
+            .Append(Transform.MoveTo(_pos1, leg).WithCurve(new CurveEase(_easeCurve)).OnComplete(() => _animator?.SetBool(GoLeftId, _startMovingLeft)))
+            .WithLoops(-1);
     }
 
     private void OnLevelStart() => _update = true;
@@ -177,8 +176,8 @@ public sealed class Enemy : Component
         _update = false;
         if (_enemyType == EnemyType.MoveBackAndForth)
         {
-            _moveSequence?.Kill();
-            _moveSequence = null;
+            _moveSequence.Kill();
+            _moveSequence = default;
         }
     }
 
@@ -361,15 +360,12 @@ public sealed class Enemy : Component
         var marker = _exclamationPoint;
         marker.LocalScale = Vector3.Zero;
         marker.SceneObject.SetActive(true);
-        _triggerSequence = TweenGroup.Sequence();
-        _triggerSequence.Add(Tween.Scale(marker, Vector3.One, 0.2f));
-        var shake = TweenGroup.Parallel();
-        shake.Add(Tween.PunchPosition(marker, Vector3.UnitY, duration, 5, 1f));
-        shake.Add(Tween.PunchRotation(marker, new Vector3(0f, 0f, 15f), duration, 5, 1f));
-        shake.Add(Tween.PunchScale(marker, new Vector3(0.2f), duration, 5, 1f));
-        _triggerSequence.Add(shake);
-        _triggerSequence.OnComplete(() => marker.SceneObject.SetActive(false));
-        _triggerSequence.Play();
+        _triggerSequence = Tweens.Sequence()
+            .Append(marker.ScaleTo(Vector3.One, 0.2f))
+            .Append(marker.PunchPosition(Vector3.UnitY, duration, 5, 1f))
+            .Join(marker.PunchRotation(new Vector3(0f, 0f, 15f), duration, 5, 1f))
+            .Join(marker.PunchScale(new Vector3(0.2f), duration, 5, 1f))
+            .OnComplete(() => marker.SceneObject.SetActive(false));
     }
 
     private void SetAgentEnabled(bool enabled)

@@ -67,8 +67,8 @@ public sealed class SoccerPlayer : Component
     private readonly NavPath _path = new();
     private RoutineHandle? _waitRoutine;
     private RoutineHandle? _recoverRoutine;
-    private Tween? _markerTween;
-    private Tween? _shotTween;
+    private Tween _markerTween;
+    private Tween _shotTween;
 
     /// <summary>Speed as main player.</summary>
     public float ControlledPlayerSpeed => _controlledPlayerSpeed;
@@ -145,8 +145,8 @@ public sealed class SoccerPlayer : Component
     {
         StopRoutine(_recoverRoutine);
         _recoverRoutine = null;
-        _shotTween?.Kill();
-        _markerTween?.Kill();
+        _shotTween.Kill();
+        _markerTween.Kill();
         _animator?.Rebind();
         if (_rb is not null)
         {
@@ -300,10 +300,10 @@ public sealed class SoccerPlayer : Component
 
         if (_mainPlayerFeedback is not null)
         {
-            _markerTween?.Kill();
+            _markerTween.Kill();
             _mainPlayerFeedback.Transform.LocalScale = Vector3.Zero;
             _mainPlayerFeedback.SetActive(control);
-            _markerTween = Tween.Scale(_mainPlayerFeedback.Transform, Vector3.One, 0.2f);
+            _markerTween = _mainPlayerFeedback.Transform.ScaleTo(Vector3.One, 0.2f);
         }
 
         if (_rb is not null)
@@ -366,7 +366,7 @@ public sealed class SoccerPlayer : Component
     public void DoFinalShot(Vector3 ballPos, float time)
     {
         _animator?.SetTrigger(KickId);
-        _shotTween = Tween.Move(Transform, new Vector3(ballPos.X, 0f, ballPos.Z - 1f), time);
+        _shotTween = Transform.MoveTo(new Vector3(ballPos.X, 0f, ballPos.Z - 1f), time);
     }
 
     /// <summary>Counts a coin touched by the main player; followers run through coins.</summary>

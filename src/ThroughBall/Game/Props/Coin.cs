@@ -11,7 +11,7 @@ public sealed class Coin : Component
 
     public Curve _rotationEase = Curve.Linear(0f, 0f, 1f, 1f);
 
-    private Tween? _spin;
+    private Tween _spin;
 
     protected override void OnCreate() => StartRoutine(WaitForGame());
 
@@ -24,6 +24,7 @@ public sealed class Coin : Component
 
         GameManager.Instance.GameEventManager!.OnReset += () => SceneObject.SetActive(true);
         var turn = Transform.LocalEulerAngles + new System.Numerics.Vector3(0f, 180f, 0f);
-        _spin = Tween.RotateBy(Transform, turn, MathF.Abs(180f / _rotationSpeed)).SetEase(_rotationEase).SetLoops(-1, LoopType.Incremental);
+        _spin = Transform.LocalRotateTo(turn, MathF.Abs(180f / _rotationSpeed), RotateMode.FullAngles).Relative()
+            .WithCurve(new CurveEase(_rotationEase)).WithLoops(-1, LoopMode.Incremental);
     }
 }

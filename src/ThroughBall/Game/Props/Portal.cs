@@ -30,12 +30,12 @@ public sealed class Portal : Component
     public Vector3 _pos1;
     public Vector3 _pos2;
     public float _scale = 1f;
-    public TweenGroup? _moveSequence;
+    public Tween _moveSequence;
     public bool _wasCrossed;
     public bool _active;
 
     private RoutineHandle? _slideStart;
-    private Tween? _collapse;
+    private Tween _collapse;
     private GameManager? _game;
 
     public bool IsActive => _active;
@@ -76,10 +76,10 @@ public sealed class Portal : Component
     {
         StopRoutine(_slideStart);
         _slideStart = null;
-        _moveSequence?.Kill();
-        _moveSequence = null;
-        _collapse?.Kill();
-        _collapse = null;
+        _moveSequence.Kill();
+        _moveSequence = default;
+        _collapse.Kill();
+        _collapse = default;
         Transform.Position = _pos1;
         if (!SceneObject.ActiveInHierarchy)
         {
@@ -113,11 +113,10 @@ public sealed class Portal : Component
         }
 
         var leg = _distance / _speed;
-        _moveSequence = TweenGroup.Sequence();
-        _moveSequence.Add(Tween.Move(Transform, _pos2, leg).SetEase(Ease.Linear));
-        _moveSequence.Add(Tween.Move(Transform, _pos1, leg).SetEase(Ease.Linear));
-        _moveSequence.SetLoops(-1);
-        _moveSequence.Play();
+        _moveSequence = Tweens.Sequence()
+            .Append(Transform.MoveTo(_pos2, leg).WithEase(Ease.Linear))
+            .Append(Transform.MoveTo(_pos1, leg).WithEase(Ease.Linear))
+            .WithLoops(-1);
     }
 
     public void Activate()
@@ -145,8 +144,8 @@ public sealed class Portal : Component
         }
 
         _active = false;
-        _moveSequence?.Kill();
-        _moveSequence = null;
+        _moveSequence.Kill();
+        _moveSequence = default;
         if (!SceneObject.ActiveInHierarchy)
         {
             return;
@@ -161,15 +160,15 @@ public sealed class Portal : Component
         if (!_wasCrossed)
         {
             var s = Transform.LocalScale;
-            _collapse = Tween.Scale(Transform, new Vector3(s.X, 0f, s.Z), 0.8f).SetEase(Ease.InOutBounce);
+            _collapse = Transform.ScaleTo(new Vector3(s.X, 0f, s.Z), 0.8f).WithEase(Ease.InOutBounce);
         }
     }
 
     /// <summary>The gates freeze where they stand when the final kick is taken.</summary>
     public void StopMovementSequence()
     {
-        _moveSequence?.Kill();
-        _moveSequence = null;
+        _moveSequence.Kill();
+        _moveSequence = default;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -134,7 +134,7 @@ public sealed class CanvasManager : Component
                 if (_progressFill is not null)
                 {
                     _fillTween.Kill();
-                    _fillTween = Tween.Fill(_progressFill, value, 0.2f);
+                    _fillTween = Tweens.Float(_progressFill, _progressFill.FillAmount, value, 0.2f, static (o, v) => ((UIImage)o).FillAmount = v);
                 }
             }
 
