@@ -57,6 +57,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
         var color = r.Color.ToRaylib();
         material.SetUnlit(r.Lit ? 0f : 1f);
         material.SetBand(r.BandColor.A > 0f ? r.BandWidth : 0f, r.BandColor.ToRaylib());
+        var glow = r.Emission;
+        material.SetEmission(new Vector3(glow.R, glow.G, glow.B) * glow.A);
         var size = r.Size;
         var offset = Matrix4x4.CreateTranslation(r.Offset) * world;
         switch (r.Shape)
@@ -97,6 +99,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
 
         material.SetBand(0f, default);
+        material.SetEmission(Vector3.Zero);
     }
 
     private void Draw(RlMesh mesh, Raylib_cs.Color color, in Matrix4x4 engineMatrix) =>

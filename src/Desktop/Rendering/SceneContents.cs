@@ -22,6 +22,10 @@ internal sealed class SceneContents
 
     public List<TextMesh3D> Texts { get; } = new();
 
+    public List<ParticleEmitter> Particles { get; } = new();
+
+    public List<DecalProjector> Decals { get; } = new();
+
     /// <summary>Walks every running scene (and the objects kept across loads).</summary>
     public void Collect(EngineRuntime runtime)
     {
@@ -32,6 +36,8 @@ internal sealed class SceneContents
         Lines.Clear();
         Trails.Clear();
         Texts.Clear();
+        Particles.Clear();
+        Decals.Clear();
         var scenes = runtime.Scenes;
         CollectScene(scenes.PersistentScene);
         var loaded = scenes.LoadedScenes;
@@ -87,6 +93,12 @@ internal sealed class SceneContents
                     break;
                 case TextMesh3D t:
                     Texts.Add(t);
+                    break;
+                case ParticleEmitter p:
+                    Particles.Add(p);
+                    break;
+                case DecalProjector d:
+                    Decals.Add(d);
                     break;
                 case Camera cam:
                     Cameras.Add(cam);

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FigureDrawer figureDrawer;
     private readonly FigureMotion figureMotion;
     private readonly RibbonDrawer ribbons = new();
+    private readonly ParticleDrawer particleDrawer;
     private readonly ConditionalWeakTable<TrailRenderer, TrailHistory> trails = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> transparent = new();
     private readonly FarFirst farFirst = new();
@@ -42,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
         meshDrawer = new MeshDrawer(material, meshes);
         figureDrawer = new FigureDrawer(material, meshes);
         figureMotion = new FigureMotion(figureParameters);
+        particleDrawer = new ParticleDrawer(ribbons);
         var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(0, 0, 0, 255), new RlColor(0, 0, 0, 0));
         shadowTexture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -92,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawLines();
         DrawTrails((float)time.Time);
+        DrawParticles();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawTexts(screenHeight);
@@ -256,6 +259,24 @@ internal sealed class SceneRenderer : IDisposable
         material.Draw(meshes.Plane, new RlColor(0, 0, 0, (int)(120 * fade)), shadowTexture, SpaceConversion.ToRaylib(m));
     }
 
+    private void DrawParticles()
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var d in contents.Decals)
+        {
+            particleDrawer.Draw(d, Interpolation.Position(d.Transform), GroundLevel);
+            DrawnCount++;
+        }
+
+        foreach (var p in contents.Particles)
+        {
+            particleDrawer.Draw(p, camera3D);
+            DrawnCount++;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawLines()
     {
         ribbons.Begin(camera3D.Position);
@@ -386,6 +407,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
+        particleDrawer.Dispose();
         meshDrawer.Dispose();
         material.Dispose();
         meshes.Dispose();
