@@ -26,6 +26,11 @@ internal sealed class SceneContents
 
     public List<DecalProjector> Decals { get; } = new();
 
+    public List<Cloth> Cloths { get; } = new();
+
+    /// <summary>Transforms of the bodies physics moves (not kinematic ones, which follow their objects).</summary>
+    public List<Transform> MovingBodies { get; } = new();
+
     /// <summary>Walks every running scene (and the objects kept across loads).</summary>
     public void Collect(EngineRuntime runtime)
     {
@@ -38,6 +43,8 @@ internal sealed class SceneContents
         Texts.Clear();
         Particles.Clear();
         Decals.Clear();
+        Cloths.Clear();
+        MovingBodies.Clear();
         var scenes = runtime.Scenes;
         CollectScene(scenes.PersistentScene);
         var loaded = scenes.LoadedScenes;
@@ -99,6 +106,12 @@ internal sealed class SceneContents
                     break;
                 case DecalProjector d:
                     Decals.Add(d);
+                    break;
+                case Cloth cloth:
+                    Cloths.Add(cloth);
+                    break;
+                case RigidBody { IsKinematic: false } body:
+                    MovingBodies.Add(body.Transform);
                     break;
                 case Camera cam:
                     Cameras.Add(cam);

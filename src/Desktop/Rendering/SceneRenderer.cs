@@ -34,10 +34,10 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D camera3D;
     private Camera? camera;
 
-    public SceneRenderer(FontSet fonts, IFigureParameterSource? figureParameters, BodyInterpolation interpolation)
+    public SceneRenderer(FontSet fonts, IFigureParameterSource? figureParameters)
     {
         this.fonts = fonts;
-        Interpolation = interpolation;
+        Interpolation = new BodyInterpolation(() => contents.MovingBodies);
         meshes = new PrimitiveMeshes();
         material = new LitMaterial();
         meshDrawer = new MeshDrawer(material, meshes);
@@ -93,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         Rlgl.DisableDepthMask();
         DrawLines();
+        DrawNets();
         DrawTrails((float)time.Time);
         DrawParticles();
         Rlgl.EnableDepthMask();
@@ -303,6 +304,36 @@ internal sealed class SceneRenderer : IDisposable
                 else
                 {
                     ribbons.Segment(a, b, l.Width, l.Width, ca, cb);
+                }
+            }
+
+            DrawnCount++;
+        }
+    }
+
+    /// <summary>A cloth is drawn as the knotted net it stands for: a lattice of thin white cords.</summary>
+    private void DrawNets()
+    {
+        foreach (var cloth in contents.Cloths)
+        {
+            var color = cloth.GetComponent<MeshRenderer>() is { } r ? r.Color.WithAlpha(1f).ToRaylib() : new RlColor(245, 245, 245, 255);
+            var cord = MathF.Max(cloth.Thickness, 0.03f);
+            var columns = cloth.Columns;
+            var rows = cloth.Rows;
+            for (var row = 0; row < rows; row++)
+            {
+                for (var column = 0; column < columns; column++)
+                {
+                    var p = SpaceConversion.ToRaylib(cloth.GetParticle(column, row));
+                    if (column + 1 < columns)
+                    {
+                        ribbons.Segment(p, SpaceConversion.ToRaylib(cloth.GetParticle(column + 1, row)), cord, cord, color, color);
+                    }
+
+                    if (row + 1 < rows)
+                    {
+                        ribbons.Segment(p, SpaceConversion.ToRaylib(cloth.GetParticle(column, row + 1)), cord, cord, color, color);
+                    }
                 }
             }
 

@@ -157,7 +157,14 @@ internal static class PitchScene
         Part(goal, MeshShape.Cylinder, new Vector3(3.6f, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), white);
         var bar = Part(goal, MeshShape.Cylinder, new Vector3(0, 2.4f, 0), new Vector3(0.2f, 7.4f, 0.2f), white);
         bar.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 90));
-        Part(goal, MeshShape.Box, new Vector3(0, 1.2f, 1.8f), new Vector3(7.2f, 2.4f, 0.02f), white.WithAlpha(0.35f));
+        var back = new SceneObject("Net", goal);
+        back.Transform.LocalPosition = new Vector3(0, 1.2f, 1.8f);
+        var net = back.AddComponent<Cloth>();
+        net.Width = 7.2f;
+        net.Height = 2.4f;
+        net.Columns = 18;
+        net.Rows = 7;
+        net.Thickness = 0.04f;
         Part(goal, MeshShape.Box, new Vector3(0, 2.4f, 0.9f), new Vector3(7.2f, 0.02f, 1.8f), white.WithAlpha(0.35f));
     }
 
