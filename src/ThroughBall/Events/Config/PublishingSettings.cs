@@ -141,7 +141,7 @@ public sealed class PublishingSettings
         }
 
         foreach (var unknown in fileValues.Keys.Where(k => !SettingNames().Contains(k)))
-            settings.Report(path + " has the setting " + unknown + ", which nothing reads");
+            settings.Report(path + " has the setting " + unknown + ", which nothing reads", LogLevel.Warning);
 
         return settings;
     }
@@ -156,7 +156,7 @@ public sealed class PublishingSettings
     {
         if (value.StartsWith('<') && value.EndsWith('>'))
         {
-            Report(name + " in " + source + " still holds the template's placeholder; it stays unset");
+            Report(name + " in " + source + " still holds the template's placeholder; it stays unset", LogLevel.Warning);
             return;
         }
 
@@ -182,10 +182,10 @@ public sealed class PublishingSettings
         }
     }
 
-    private void Report(string problem)
+    private void Report(string problem, LogLevel level = LogLevel.Error)
     {
         _problems.Add(problem);
-        Log.Error(Tag + problem);
+        Log.Write(level, Tag + problem);
     }
 
     private static Dictionary<string, string> ReadFile(string path, out bool found, out string? problem)
