@@ -23,10 +23,20 @@ public sealed partial class Event
         OrderedDictionary<string, string> stringFields,
         OrderedDictionary<string, bool> booleanFields,
         OrderedDictionary<string, long> longFields)
+        : this(stringFields, booleanFields, longFields, copy: true)
     {
-        _stringFields = Copy(stringFields);
-        _booleanFields = Copy(booleanFields);
-        _longFields = Copy(longFields);
+    }
+
+    /// <summary>A record over the given maps, which the caller hands over when <paramref name="copy"/> is false.</summary>
+    internal Event(
+        OrderedDictionary<string, string> stringFields,
+        OrderedDictionary<string, bool> booleanFields,
+        OrderedDictionary<string, long> longFields,
+        bool copy)
+    {
+        _stringFields = copy ? Copy(stringFields) : stringFields;
+        _booleanFields = copy ? Copy(booleanFields) : booleanFields;
+        _longFields = copy ? Copy(longFields) : longFields;
         EnsureValidEvent(this);
     }
 
@@ -47,18 +57,15 @@ public sealed partial class Event
     public static void EnsureValidEvent(Event @event)
     {
         ArgumentNullException.ThrowIfNull(@event);
-        var names = new HashSet<string>(@event._stringFields.Keys, StringComparer.Ordinal);
         foreach (var name in @event._booleanFields.Keys)
         {
-            if (names.Contains(name))
+            if (@event._stringFields.ContainsKey(name))
                 throw new Exception("Two times the same key: " + name);
         }
 
-        foreach (var name in @event._booleanFields.Keys)
-            names.Add(name);
         foreach (var name in @event._longFields.Keys)
         {
-            if (names.Contains(name))
+            if (@event._stringFields.ContainsKey(name) || @event._booleanFields.ContainsKey(name))
                 throw new Exception("Two times the same key: " + name);
         }
     }

@@ -143,7 +143,8 @@ internal static class StoredEventList
             events.Add(new Event(
                 ReadMap(record, Kinds[0], pair => pair.GetString("value") ?? throw Missing(pair, "value")),
                 ReadMap(record, Kinds[1], pair => pair.GetBoolean("value")),
-                ReadMap(record, Kinds[2], pair => pair.GetInt64("value"))));
+                ReadMap(record, Kinds[2], pair => pair.GetInt64("value")),
+                copy: false));
         }
 
         return events;
