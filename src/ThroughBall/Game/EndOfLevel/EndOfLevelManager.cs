@@ -47,7 +47,7 @@ public sealed class EndOfLevelManager : Component
     public TrajectoryDescription _ballTrajectory;
     public float _trajectoryLength;
     public Cloth? _netCloth;
-    public Collider?[] _colliders = new Collider?[1];
+    public Collider[] _colliders = [];
 
     private bool _hasAimed;
 
@@ -82,7 +82,11 @@ public sealed class EndOfLevelManager : Component
         _doUpdate = false;
         _line?.SceneObject.SetActive(false);
         _netCloth = _levelManager?.CurrentLevel?.SceneObject.GetComponentInChildren<Cloth>();
-        _colliders[0] = _ball?.PhysicCollider;
+        if (_ball?.PhysicCollider is { } ballCollider)
+        {
+            _colliders = [ballCollider];
+        }
+
         if (_netCloth is not null)
         {
             _netCloth.SetColliders(_colliders);

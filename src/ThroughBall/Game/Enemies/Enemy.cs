@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.Navigation;
 using ThroughBall.Engine.Tweening;
 
@@ -12,16 +13,16 @@ using ThroughBall.Engine.Tweening;
 /// </summary>
 public sealed class Enemy : Component
 {
-    private static readonly int IsRunningId = AnimatorParams.Id("IsRunning");
-    private static readonly int IsStaticEnemyId = AnimatorParams.Id("IsStaticEnemy");
-    private static readonly int GoLeftId = AnimatorParams.Id("GoLeft");
-    private static readonly int AttackId = AnimatorParams.Id("Attack");
-    private static readonly int MoveBackAndForthId = AnimatorParams.Id("MoveBackAndForth");
+    private const string IsRunningId = "IsRunning";
+    private const string IsStaticEnemyId = "IsStaticEnemy";
+    private const string GoLeftId = "GoLeft";
+    private const string AttackId = "Attack";
+    private const string MoveBackAndForthId = "MoveBackAndForth";
 
     public EnemyPerceptionManager? _perception;
     public NavAgent? _agent;
     public Collider? _collider;
-    public Animator? _animator;
+    public AnimationStateMachine? _animator;
     public RigidBody? _rb;
     public Transform? _exclamationPoint;
     public EnemyType _enemyType;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.Navigation;
 using ThroughBall.Engine.Tweening;
 
@@ -12,15 +13,15 @@ using ThroughBall.Engine.Tweening;
 /// </summary>
 public sealed class SoccerPlayer : Component
 {
-    private static readonly int IsRunningId = AnimatorParams.Id("IsRunning");
-    private static readonly int IsFreePlayerId = AnimatorParams.Id("IsFreePlayer");
-    private static readonly int PassId = AnimatorParams.Id("Pass");
-    private static readonly int KickId = AnimatorParams.Id("Kick");
+    private const string IsRunningId = "IsRunning";
+    private const string IsFreePlayerId = "IsFreePlayer";
+    private const string PassId = "Pass";
+    private const string KickId = "Kick";
 
     public PickupCollider? _pickup;
     public NavAgent? _agent;
     public RigidBody? _rb;
-    public Animator? _animator;
+    public AnimationStateMachine? _animator;
     public SceneObject? _passTargetFeedback;
     public SceneObject? _passDirectionFeedback;
     public SceneObject? _mainPlayerFeedback;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Core;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.Tweening;
 using ThroughBall.Engine.UI;
 
@@ -22,7 +23,7 @@ public sealed class CanvasManager : Component
     /// <summary>The canvas root; carries the animation parameters; its first child is the safe-area panel.</summary>
     public Transform? CanvasObject;
 
-    public Animator? _animator;
+    public AnimationStateMachine? _animator;
     public RectTransform? Panel;
     public UIRect LastSafeArea;
     public Camera? EffectCamera;
@@ -147,7 +148,7 @@ public sealed class CanvasManager : Component
         if (CanvasObject is not null)
         {
             Panel = CanvasObject.SceneObject.Children[0].GetComponent<RectTransform>();
-            _animator = CanvasObject.SceneObject.GetComponent<Animator>();
+            _animator = CanvasObject.SceneObject.GetComponent<AnimationStateMachine>();
         }
 
         TutoObjectSpawned?.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.Navigation;
 
 /// <summary>Builds a defender of one kind with its perception ranges, body, agent, alert marker and figure.</summary>
@@ -23,7 +24,8 @@ public static class DefenderTemplate
         agent.AngularSpeed = 540f;
         agent.AvoidancePriority = 60;
         agent.Enabled = false;
-        var animator = obj.AddComponent<Animator>();
+        var animator = obj.AddComponent<AnimationStateMachine>();
+        animator.Graph = AnimationGraphs.Defender();
         var figure = obj.AddComponent<FigureRenderer>();
         var shirt = data.Type switch
         {

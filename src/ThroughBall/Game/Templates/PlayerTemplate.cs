@@ -1,6 +1,7 @@
 using System.Numerics;
 using CustomGame;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.Navigation;
 
 /// <summary>Builds a soccer player: body, pickup trigger, camera follow point, markers, particles and figure.</summary>
@@ -25,7 +26,8 @@ public static class PlayerTemplate
         agent.Acceleration = 40f;
         agent.AngularSpeed = 720f;
         agent.Enabled = false;
-        var animator = obj.AddComponent<Animator>();
+        var animator = obj.AddComponent<AnimationStateMachine>();
+        animator.Graph = AnimationGraphs.Player();
         var figure = obj.AddComponent<FigureRenderer>();
         figure.Shirt = shirt;
         figure.Socks = shirt;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.UI;
 
 /// <summary>
@@ -34,7 +35,7 @@ public static class ScreensTemplate
         var canvas = Canvas.Create("GameCanvas", parent);
         canvas.SortOrder = 10;
         var root = canvas.SceneObject;
-        root.AddComponent<Animator>();
+        root.AddComponent<AnimationStateMachine>().Graph = AnimationGraphs.Canvas();
         var safe = RectTransform.Create("SafeArea", root);
         safe.StretchToParent();
         var panel = safe.SceneObject;
