@@ -26,6 +26,9 @@ public sealed class MyCamera : BaseCameraManager
 
     public Transform? Target => _target;
 
+    /// <summary>The rendering camera's rotation (floating texts are turned like it).</summary>
+    public Quaternion CameraRotation => Brain?.Transform.Rotation ?? Quaternion.Identity;
+
     public override void Init(BaseGameManager gameCustom)
     {
         base.Init(gameCustom);

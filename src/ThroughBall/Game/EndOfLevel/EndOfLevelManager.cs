@@ -207,9 +207,9 @@ public sealed class EndOfLevelManager : Component
         _game!.GameEventManager!.RaiseMultiplyPortalTouched();
         _nbCoins *= portal.Value;
         var at = portal.Transform.Position + 3f * Vector3.UnitY - 0.5f * Vector3.UnitZ;
-        SpecialEffectManager.Instance?.MakeNewFlyingText(EffectType.FlyingText3D, at, _game.CameraRotation,
+        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.FlyingText3D, at, _game.CameraRotation,
             "x" + portal.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, Vector3.Zero,
-            isFacingCam: false, follow: null, withSound: true, stopDelay: -1f, destroyDelay: -1.4f);
+            billboard: false, follow: false, isPlaySound: true, timeToStop: -1f, timeToDestroy: -1.4f);
     }
 
     public void BallReachedGoal()

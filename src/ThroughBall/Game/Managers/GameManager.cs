@@ -161,19 +161,19 @@ public sealed class GameManager : BaseGameManager
         }
 
         var text = "+" + ((int)MathF.Floor(newPointsToAdd)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        SpecialEffectManager.Instance?.MakeNewFlyingText(EffectType.FlyingText3D, pos, CameraRotation, text, Color.White, Vector3.Zero, false);
+        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.FlyingText3D, pos, CameraRotation, text, Color.White, Vector3.Zero, randomizePosition: false);
     }
 
     /// <summary>The "Near miss!" text above the main player.</summary>
     internal void SpawnNearMissText()
     {
         var at = character?._currentPlayer?.Transform.Position ?? Vector3.Zero;
-        SpecialEffectManager.Instance?.MakeNewFlyingText(EffectType.NearMiss, at, CameraRotation, "Near miss!", Color.White, new Vector3(0f, 3f, -1f), false);
+        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.NearMiss, at, CameraRotation, "Near miss!", Color.White, new Vector3(0f, 3f, -1f), randomizePosition: false);
     }
 
     /// <summary>The coin-collected effect, without sound.</summary>
     internal void SpawnCoinEffect(Vector3 at) =>
-        SpecialEffectManager.Instance?.MakeNewEffect(EffectType.GetCoin, at, CameraRotation, false, -1f, -1f);
+        SpecialEffectManager.Instance?.MakeNewEffect(EffectType.GetCoin, at, CameraRotation, isPlaySound: false, timeToStop: -1f, timeToDestroy: -1f);
 
     internal Quaternion CameraRotation => cam?.CameraRotation ?? Quaternion.Identity;
 
