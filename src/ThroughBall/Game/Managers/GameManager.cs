@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Core;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
 
 namespace CustomGame;
 
@@ -107,21 +108,28 @@ public sealed class GameManager : BaseGameManager
         cam!.DoUpdate();
         if (!core.GameOptions.isRelease && core.IsGameRunning)
         {
-            var keys = EngineRuntime.Current.Input;
-            if (keys.WasKeyPressed(Key.W))
+            var keys = InputState.Current;
+            if (keys.IsKeyPressed(Key.W))
             {
                 core.CompletedLevel();
             }
 
-            if (keys.WasKeyPressed(Key.F))
+            if (keys.IsKeyPressed(Key.F))
             {
                 core.FailedLevel();
             }
         }
     }
 
+    /// <summary>Levels won since the scene started (the autoplay runner and tests watch it).</summary>
+    public int LevelsWon { get; private set; }
+
+    /// <summary>Levels lost since the scene started.</summary>
+    public int LevelsLost { get; private set; }
+
     public override void CompletedLevel()
     {
+        LevelsWon++;
         GameCore!.UIManager!.ShowDeathScreen(true);
         GameEventManager!.RaiseLevelFinished();
         GameEventManager.RaiseLevelWon();
@@ -129,6 +137,7 @@ public sealed class GameManager : BaseGameManager
 
     public override void FailedLevel()
     {
+        LevelsLost++;
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
