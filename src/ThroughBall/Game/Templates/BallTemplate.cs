@@ -13,7 +13,7 @@ public static class BallTemplate
     {
         var obj = new SceneObject("Ball", parent) { Tag = SoccerTags.Ball };
         var body = obj.AddComponent<RigidBody>();
-        body.Mass = 0.45f;
+        body.Mass = 1f;
         body.IsKinematic = true;
         var sphere = obj.AddComponent<SphereCollider>();
         sphere.Radius = Radius;
