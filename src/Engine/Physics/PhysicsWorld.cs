@@ -73,6 +73,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders in the world (built or waiting for a positive size).</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Collider pairs touching after the last step.</summary>
+    public int ContactPairCount => contacts.PairCount;
+
     /// <inheritdoc />
     public void Run(float deltaTime) => Step(deltaTime);
 
