@@ -81,10 +81,11 @@ public sealed class EngineRuntime : IDisposable
         RunSystems(EnginePhase.Input, Time.DeltaTime);
         RunStarts();
 
+        // A fixed step of 0 (a pause sets it so) runs no physics at all.
         var fixedStep = Time.FixedDeltaTime;
         Time.Accumulator += Time.DeltaTime;
         var steps = 0;
-        while (Time.Accumulator >= fixedStep - 1e-6f && steps < Time.MaxPhysicsStepsPerFrame)
+        while (fixedStep > 0f && Time.Accumulator >= fixedStep - 1e-6f && steps < Time.MaxPhysicsStepsPerFrame)
         {
             Time.EnterPhysicsStep();
             try

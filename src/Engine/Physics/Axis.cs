@@ -1,0 +1,9 @@
+namespace ThroughBall.Engine;
+
+/// <summary>One of the three local axes.</summary>
+public enum Axis
+{
+    X,
+    Y,
+    Z,
+}

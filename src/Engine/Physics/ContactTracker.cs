@@ -1,0 +1,163 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace ThroughBall.Engine;
+
+/// <summary>
+/// Collects the pairs that touch during a step (the world's filters call it) and turns the difference with
+/// the previous step into enter, stay and exit events. Triggers are tested here and never reach the solver;
+/// pairs of bodies that the solver leaves alone (kinematic against kinematic or static) are tested here too,
+/// so a moved body still reports what it runs into.
+/// </summary>
+internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private readonly PhysicsWorld world;
+    private readonly List<ulong> scratchKeys = new();
+    private Dictionary<ulong, ContactPair> current = new(256);
+    private Dictionary<ulong, ContactPair> previous = new(256);
+
+    public ContactTracker(PhysicsWorld world) => this.world = world;
+
+    /// <summary>Events waiting for delivery, oldest first.</summary>
+    public List<ContactEvent> Events { get; } = new(256);
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int PairCount => previous.Count;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+        {
+            return false;
+        }
+
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if ((ca.Owner is not null && ca.Owner == cb.Owner) || !world.CollisionMatrix.CollidesUnchecked(ca.Layer, cb.Layer))
+        {
+            return false;
+        }
+
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var typeA = bodyA.MotionType;
+        var typeB = bodyB.MotionType;
+        if (ca.BuiltTrigger || cb.BuiltTrigger)
+        {
+            if ((typeA != MotionType.Static || typeB != MotionType.Static) && Overlaps(a, b, bodyA, bodyB))
+            {
+                Record(ca, cb, true, default, default, 0f);
+            }
+
+            return false;
+        }
+
+        if (typeA == MotionType.Dynamic || typeB == MotionType.Dynamic)
+        {
+            // The solver handles it; the narrow phase below reports the contact.
+            return true;
+        }
+
+        if (typeA != MotionType.Static || typeB != MotionType.Static)
+        {
+            ref var da = ref bodyA.Data;
+            ref var db = ref bodyB.Data;
+            if (NarrowPhase.MprEpa(in a, in b, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
+                    out var pa, out var pb, out var normal, out var penetration))
+            {
+                RecordContact(ca, cb, pa, pb, normal, penetration);
+            }
+        }
+
+        return false;
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is ColliderShape a && shapeB is ColliderShape b)
+        {
+            RecordContact(a.Collider, b.Collider, pointA, pointB, normal, penetration);
+        }
+
+        return true;
+    }
+
+    /// <summary>Turns this step's pairs into events and keeps them for the next comparison.</summary>
+    public void EndStep()
+    {
+        foreach (var entry in current)
+        {
+            var kind = previous.Remove(entry.Key) ? ContactEventKind.Stay : ContactEventKind.Enter;
+            Events.Add(new ContactEvent(kind, entry.Value));
+        }
+
+        foreach (var entry in previous)
+        {
+            Events.Add(new ContactEvent(ContactEventKind.Exit, entry.Value));
+        }
+
+        previous.Clear();
+        (previous, current) = (current, previous);
+    }
+
+    /// <summary>A collider leaves the world: whatever it touched gets an exit at the next delivery.</summary>
+    public void Forget(Collider c)
+    {
+        scratchKeys.Clear();
+        foreach (var entry in previous)
+        {
+            if (entry.Value.A == c || entry.Value.B == c)
+            {
+                scratchKeys.Add(entry.Key);
+            }
+        }
+
+        foreach (var key in scratchKeys)
+        {
+            if (previous.Remove(key, out var pair))
+            {
+                Events.Add(new ContactEvent(ContactEventKind.Exit, pair));
+            }
+        }
+    }
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b, Jitter2.Dynamics.RigidBody bodyA, Jitter2.Dynamics.RigidBody bodyB)
+    {
+        ref var da = ref bodyA.Data;
+        ref var db = ref bodyB.Data;
+        return NarrowPhase.Overlap(in a, in b, in da.Orientation, in db.Orientation, in da.Position, in db.Position);
+    }
+
+    /// <summary>Notes a trigger pair found outside the broad phase (swept bodies).</summary>
+    public void RecordTrigger(Collider x, Collider y) => Record(x, y, true, default, default, 0f);
+
+    private void RecordContact(Collider x, Collider y, JVector pointX, JVector pointY, JVector normalXToY, float penetration) =>
+        Record(x, y, false, ((pointX.ToEngine() + pointY.ToEngine()) * 0.5f), normalXToY.ToEngine(), -penetration);
+
+    private void Record(Collider x, Collider y, bool trigger, Vector3 point, Vector3 normalXToY, float separation)
+    {
+        if (x.Id > y.Id)
+        {
+            (x, y) = (y, x);
+            normalXToY = -normalXToY;
+        }
+
+        var key = ((ulong)(uint)x.Id << 32) | (uint)y.Id;
+        current.TryAdd(key, new ContactPair(x, y, trigger, point, normalXToY, separation));
+    }
+}
+
+/// <summary>Two colliders in touch; <see cref="Normal"/> points from <see cref="A"/> toward <see cref="B"/>.</summary>
+internal readonly record struct ContactPair(Collider A, Collider B, bool Trigger, Vector3 Point, Vector3 Normal, float Separation);
+
+internal enum ContactEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}
+
+internal readonly record struct ContactEvent(ContactEventKind Kind, ContactPair Pair);

@@ -1,0 +1,179 @@
+using System.Text.Json;
+
+/// <summary>
+/// Reads the level files of content/levels (one JSON file per level, played in file-name order) into
+/// <see cref="LevelData"/>. A malformed file fails with a <see cref="LevelFormatException"/> naming the file, the object and the field.
+/// </summary>
+public static class LevelFileReader
+{
+    /// <summary>Reads every "*.json" file of the folder, sorted by file name.</summary>
+    public static List<LevelData> ReadFolder(string folder, GameTuning tuning)
+    {
+        if (!Directory.Exists(folder))
+        {
+            throw new LevelFormatException($"{folder}: the level folder does not exist");
+        }
+
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0)
+        {
+            throw new LevelFormatException($"{folder}: the level folder holds no level file (*.json)");
+        }
+
+        var levels = new List<LevelData>(files.Length);
+        foreach (var file in files)
+        {
+            levels.Add(Parse(File.ReadAllText(file), Path.GetFileName(file), tuning));
+        }
+
+        return levels;
+    }
+
+    public static LevelData Parse(string json, string fileName, GameTuning tuning)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException($"{fileName}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+
+        using (doc)
+        {
+            var root = new JsonFields(doc.RootElement, fileName, "level");
+            root.RejectUnknown("name", "length", "initialFormation", "formations", "freePlayers", "walls", "mud", "lightObstacles", "coins", "coinLines", "defenders", "gates");
+            var level = new LevelData
+            {
+                File = fileName,
+                Name = root.String("name", Path.GetFileNameWithoutExtension(fileName)),
+                Length = root.Float("length"),
+                InitialFormation = root.Int("initialFormation", 0),
+            };
+            if (level.Length < 20f)
+            {
+                throw root.Fail("length", $"must be at least 20 (found {level.Length})");
+            }
+
+            foreach (var f in root.Objects("formations"))
+            {
+                f.RejectUnknown("players");
+                var formation = new FormationData();
+                formation.Players.AddRange(f.Points("players"));
+                if (formation.Players.Count == 0)
+                {
+                    throw f.Fail("players", "must list at least one [x, z] position");
+                }
+
+                level.Formations.Add(formation);
+            }
+
+            if (level.Formations.Count == 0)
+            {
+                throw root.Fail("formations", "must hold at least the initial formation");
+            }
+
+            if (level.InitialFormation < 0 || level.InitialFormation >= level.Formations.Count)
+            {
+                throw root.Fail("initialFormation", $"must index one of the {level.Formations.Count} formations (found {level.InitialFormation})");
+            }
+
+            level.FreePlayers.AddRange(root.Points("freePlayers"));
+            level.Coins.AddRange(root.Points("coins"));
+            foreach (var line in root.Objects("coinLines"))
+            {
+                line.RejectUnknown("x", "z", "count", "stepX", "stepZ");
+                var count = line.Int("count", 1);
+                if (count < 1)
+                {
+                    throw line.Fail("count", $"must be at least 1 (found {count})");
+                }
+
+                float x = line.Float("x"), z = line.Float("z"), sx = line.Float("stepX", 0f), sz = line.Float("stepZ", 2f);
+                for (var i = 0; i < count; i++)
+                {
+                    level.Coins.Add(new(x + i * sx, z + i * sz));
+                }
+            }
+
+            foreach (var w in root.Objects("walls"))
+            {
+                level.Walls.Add(ReadBox(w, 2f));
+            }
+
+            foreach (var m in root.Objects("mud"))
+            {
+                level.Mud.Add(ReadBox(m, 0.2f));
+            }
+
+            foreach (var o in root.Objects("lightObstacles"))
+            {
+                o.RejectUnknown("x", "z", "size");
+                level.LightObstacles.Add(new PropData(o.Float("x"), o.Float("z"), o.PositiveFloat("size", 1f)));
+            }
+
+            foreach (var e in root.Objects("defenders"))
+            {
+                level.Defenders.Add(ReadDefender(e, tuning));
+            }
+
+            foreach (var g in root.Objects("gates"))
+            {
+                g.RejectUnknown("value", "x", "z", "distance", "speed", "delay", "startGoingRight", "width");
+                var value = g.Int("value", 2);
+                if (value < 0)
+                {
+                    throw g.Fail("value", $"must not be negative (found {value})");
+                }
+
+                level.Gates.Add(new GateData
+                {
+                    Value = value,
+                    X = g.Float("x", 0f),
+                    Z = g.Float("z"),
+                    Distance = g.Float("distance", 0f),
+                    Speed = g.PositiveFloat("speed", 4f),
+                    Delay = g.Float("delay", 0f),
+                    StartGoingRight = g.Bool("startGoingRight", true),
+                    Width = g.PositiveFloat("width", 6f),
+                });
+            }
+
+            return level;
+        }
+    }
+
+    private static BoxData ReadBox(JsonFields f, float defaultHeight)
+    {
+        f.RejectUnknown("x", "z", "width", "depth", "height");
+        return new BoxData(f.Float("x"), f.Float("z"), f.PositiveFloat("width", 1f), f.PositiveFloat("depth", 1f), f.PositiveFloat("height", defaultHeight));
+    }
+
+    private static DefenderData ReadDefender(JsonFields f, GameTuning tuning)
+    {
+        var known = new string[GameTuningReader.EnemyFields.Length + 3];
+        known[0] = "type";
+        known[1] = "x";
+        known[2] = "z";
+        GameTuningReader.EnemyFields.CopyTo(known, 3);
+        f.RejectUnknown(known);
+        var typeName = f.String("type", "chasing");
+        var type = typeName switch
+        {
+            "chasing" => EnemyType.AI,
+            "static" => EnemyType.StaticAI,
+            "patrolling" => EnemyType.MoveBackAndForth,
+            _ => throw f.Fail("type", $"must be \"chasing\", \"static\" or \"patrolling\" (found \"{typeName}\")"),
+        };
+        return new DefenderData
+        {
+            Type = type,
+            X = f.Float("x"),
+            Z = f.Float("z"),
+            Tuning = GameTuningReader.ReadEnemy(f, tuning.DefenderDefaults(type), rejectUnknown: false),
+        };
+    }
+}
