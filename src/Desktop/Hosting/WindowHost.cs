@@ -90,9 +90,8 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(target > 0 ? target : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60);
         fonts = FontSet.Load(contentDir);
         Log.Info("[WindowHost] Window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ", font: " + fonts.Source);
-        var interpolation = new BodyInterpolation(null);
-        interpolation.Attach(Runtime);
-        sceneRenderer = new SceneRenderer(fonts, null, interpolation);
+        sceneRenderer = new SceneRenderer(fonts, null);
+        sceneRenderer.Interpolation.Attach(Runtime);
         canvasRenderer = new CanvasRenderer(fonts);
         InputState.Of(Runtime).Platform = InputPlatform.Desktop;
         UpdateScreen();

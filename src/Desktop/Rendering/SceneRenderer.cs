@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FigureDrawer figureDrawer;
     private readonly FigureMotion figureMotion;
     private readonly RibbonDrawer ribbons = new();
+    private readonly ParticleDrawer particleDrawer;
     private readonly ConditionalWeakTable<TrailRenderer, TrailHistory> trails = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> transparent = new();
     private readonly FarFirst farFirst = new();
@@ -33,15 +34,16 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D camera3D;
     private Camera? camera;
 
-    public SceneRenderer(FontSet fonts, IFigureParameterSource? figureParameters, BodyInterpolation interpolation)
+    public SceneRenderer(FontSet fonts, IFigureParameterSource? figureParameters)
     {
         this.fonts = fonts;
-        Interpolation = interpolation;
+        Interpolation = new BodyInterpolation(() => contents.MovingBodies);
         meshes = new PrimitiveMeshes();
         material = new LitMaterial();
         meshDrawer = new MeshDrawer(material, meshes);
         figureDrawer = new FigureDrawer(material, meshes);
         figureMotion = new FigureMotion(figureParameters);
+        particleDrawer = new ParticleDrawer(ribbons);
         var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(0, 0, 0, 255), new RlColor(0, 0, 0, 0));
         shadowTexture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -91,7 +93,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         Rlgl.DisableDepthMask();
         DrawLines();
+        DrawNets();
         DrawTrails((float)time.Time);
+        DrawParticles();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawTexts(screenHeight);
@@ -256,6 +260,24 @@ internal sealed class SceneRenderer : IDisposable
         material.Draw(meshes.Plane, new RlColor(0, 0, 0, (int)(120 * fade)), shadowTexture, SpaceConversion.ToRaylib(m));
     }
 
+    private void DrawParticles()
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var d in contents.Decals)
+        {
+            particleDrawer.Draw(d, Interpolation.Position(d.Transform), GroundLevel);
+            DrawnCount++;
+        }
+
+        foreach (var p in contents.Particles)
+        {
+            particleDrawer.Draw(p, camera3D);
+            DrawnCount++;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawLines()
     {
         ribbons.Begin(camera3D.Position);
@@ -282,6 +304,36 @@ internal sealed class SceneRenderer : IDisposable
                 else
                 {
                     ribbons.Segment(a, b, l.Width, l.Width, ca, cb);
+                }
+            }
+
+            DrawnCount++;
+        }
+    }
+
+    /// <summary>A cloth is drawn as the knotted net it stands for: a lattice of thin white cords.</summary>
+    private void DrawNets()
+    {
+        foreach (var cloth in contents.Cloths)
+        {
+            var color = cloth.GetComponent<MeshRenderer>() is { } r ? r.Color.WithAlpha(1f).ToRaylib() : new RlColor(245, 245, 245, 255);
+            var cord = MathF.Max(cloth.Thickness, 0.03f);
+            var columns = cloth.Columns;
+            var rows = cloth.Rows;
+            for (var row = 0; row < rows; row++)
+            {
+                for (var column = 0; column < columns; column++)
+                {
+                    var p = SpaceConversion.ToRaylib(cloth.GetParticle(column, row));
+                    if (column + 1 < columns)
+                    {
+                        ribbons.Segment(p, SpaceConversion.ToRaylib(cloth.GetParticle(column + 1, row)), cord, cord, color, color);
+                    }
+
+                    if (row + 1 < rows)
+                    {
+                        ribbons.Segment(p, SpaceConversion.ToRaylib(cloth.GetParticle(column, row + 1)), cord, cord, color, color);
+                    }
                 }
             }
 
@@ -386,6 +438,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
+        particleDrawer.Dispose();
         meshDrawer.Dispose();
         material.Dispose();
         meshes.Dispose();
