@@ -24,7 +24,7 @@ public sealed class Cloth : Component
     private float width = 6f;
     private float height = 2.5f;
     private ClothPins pins = ClothPins.Top | ClothPins.Left | ClothPins.Right;
-    private bool simulationEnabled;
+    private bool simulationEnabled = true;
     private bool built;
 
     /// <summary>Particles across, 2 or more.</summary>
@@ -81,7 +81,7 @@ public sealed class Cloth : Component
     /// <summary>How far particles keep from collider surfaces.</summary>
     public float Thickness { get; set; } = 0.05f;
 
-    /// <summary>Whether the net moves. Switching off lays it back flat at once.</summary>
+    /// <summary>Whether the net moves (on by default). Switching off lays it back flat at once, as does disabling the component.</summary>
     public bool SimulationEnabled
     {
         get => simulationEnabled;

@@ -22,11 +22,7 @@ public sealed class InfoText
     /// <summary>The text of <paramref name="textType"/> in the language in use.</summary>
     public static string GetTextLocalizedFrom(EnumTextType textType)
     {
-        if (CoreGameManager.Instance is null)
-        {
-            CoreGameManager.InitOffline();
-        }
-
+        // Outside a running game (tools, previews) the core data that was loaded answers on its own.
         return TextTable()[(int)textType].TextLocalized;
     }
 

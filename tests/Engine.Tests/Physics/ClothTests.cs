@@ -82,5 +82,13 @@ public sealed class ClothTests : IDisposable
         net.SimulationEnabled = false;
         Assert.Equal(new Vector3(3, 0.5f, 10), net.GetParticle(4, 4));
         Assert.Equal(new Vector3(0, -1, 0), net.Mesh.Vertices[(4 * 9) + 4]);
+
+        // Switching the component off and on works the same way.
+        net.SimulationEnabled = true;
+        host.RunSeconds(1f);
+        Assert.NotEqual(0.5f, net.GetParticle(4, 4).Y);
+        net.Enabled = false;
+        net.Enabled = true;
+        Assert.Equal(new Vector3(3, 0.5f, 10), net.GetParticle(4, 4));
     }
 }

@@ -52,9 +52,6 @@ internal sealed class CoreWorld : IDisposable
 
     public InfoGamestat Stat(EnumGamestatTypeStd type) => InfoGamestat.GetGameStat(type);
 
-    /// <summary>What the game-specific manager answers when asked whether the player is playing.</summary>
-    public void SetPlayerPlaying(bool playing) => Game.StubIsPlayerPlaying = playing;
-
     /// <summary>Closes the game and starts it again on the same data folder.</summary>
     public CoreWorld Restart(Action<Options>? configure = null)
     {
