@@ -20,8 +20,6 @@ public abstract class BaseGameManager : Component
 
     public abstract BaseUIManager GetUIManager();
 
-    public abstract BaseCameraManager GetCameraManager();
-
     /// <summary>Links to the central manager; derived managers run this to its end first, then load their own content.</summary>
     public virtual IEnumerator coroutineLoadAtStart(CoreGameManager gameCore_)
     {

@@ -1,11 +1,10 @@
 using ThroughBall.Engine;
-using ScriptsCore.Tools.Events;
 
 namespace Core;
 
 public partial class CoreGameManager
 {
-    public void SendInterstitialEvent() => _adsEventStrategy?.SendAdEventIfAppropriate(AdsEventType.Interstitial);
+    public void SendInterstitialEvent() => SendInterstitialOpportunity();
 
     /// <summary>The real start of play, once the start screen and tutorial are gone.</summary>
     public void OnRealGameStarts()
@@ -53,12 +52,12 @@ public partial class CoreGameManager
 
     public void CompletedLevel()
     {
-        _eventManager?.SendEndLevelEvent(true);
-        _eventManager?.SendUserStatusEvent(NbMaxLevel);
-        _adsEventStrategy?.SendAdEventIfAppropriate(AdsEventType.Interstitial);
+        SendEndLevelEvent(true);
+        SendUserStatusEvent();
+        SendInterstitialOpportunity();
         if (RealLevel == NbMaxLevel && SaveManager is { FinishedGame: false })
         {
-            _eventManager?.SendFinishAllLevelsEvent();
+            SendFinishAllLevelsEvent();
         }
 
         InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.Level, 1);
@@ -73,50 +72,10 @@ public partial class CoreGameManager
             InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.Death, 1);
         }
 
-        _eventManager?.SendEndLevelEvent(false);
-        _eventManager?.SendUserStatusEvent(NbMaxLevel);
-        _adsEventStrategy?.SendAdEventIfAppropriate(AdsEventType.Interstitial);
+        SendEndLevelEvent(false);
+        SendUserStatusEvent();
+        SendInterstitialOpportunity();
         GameManagerSpecific?.FailedLevel();
-    }
-
-    /// <summary>Follows a gamestat with the milestone events (score or level progress).</summary>
-    public void SetupAdvancementStrategy(AdvancementMetric metric, float[]? milestones, float milestoneStep)
-    {
-        EnumGamestatTypeStd followed;
-        switch (metric)
-        {
-            case AdvancementMetric.Score:
-                followed = EnumGamestatTypeStd.Score;
-                if (milestones is null)
-                {
-                    milestones = AdvancementEventManagerImpl.DefaultScoreMilestones;
-                    milestoneStep = AdvancementEventManagerImpl.DefaultScoreStep;
-                }
-
-                break;
-            case AdvancementMetric.Progress:
-                followed = EnumGamestatTypeStd.LevelProgress;
-                if (milestones is null)
-                {
-                    milestones = AdvancementEventManagerImpl.DefaultProgressMilestones;
-                    milestoneStep = AdvancementEventManagerImpl.DefaultProgressStep;
-                }
-
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(metric), metric, null);
-        }
-
-        _advancementEventManager ??= new AdvancementEventManagerImpl();
-        var advancement = _advancementEventManager;
-        advancement.Init(metric, milestones, milestoneStep);
-        InfoGamestat.GetGameStat(followed).OnValueCurrentChanged += (_, newValue) =>
-        {
-            if (advancement.IsInit())
-            {
-                advancement.UpdateMetric(newValue);
-            }
-        };
     }
 
     /// <summary>Deletes every saved key, then reloads everything.</summary>

@@ -17,13 +17,14 @@ public partial class CoreGameManager
             InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.TimePlayedSecs, dt);
         }
 
-        _adsEventStrategy?.UpdateTime(dt);
+        UpdateAdTimer(dt);
         SoundManager?.DoUpdate();
         InputManager?.DoUpdate();
         TimeManager?.DoUpdate();
         GameManagerSpecific?.DoUpdate();
         CoreData?.DoUpdate();
         UIManager?.DoUpdate();
+        CullingManager?.UpdateCullingGroup();
         InputManager?.DoUpdateAfterAll();
     }
 

@@ -18,17 +18,14 @@ public partial class CoreGameManager
         yield return null;
 
         // Stage 1: analytics SDK, options, random, curves, culling, time, save version, loading counter.
-        AnalyticsServiceSdk.Configure(AppBuildInfo.BuildNumber, criticalFpsThreshold: 30, submitErrors: true, submitAverageFps: true, submitCriticalFps: true);
-        AnalyticsServiceSdk.Initialize();
-        _options = Options.Instance ?? BaseThing.CreateAndInit(CoreData!.prefabOptions);
+        ConfigureAnalyticsSdk();
+        _options = Options.Instance ?? BaseThing.CreateAndInit<Options>(CoreData!.prefabOptions!.SceneObject);
         CreateRandomGenerator(_options);
-        _criticalFramerateEventSender = new CriticalFramerateEventSenderImpl();
-        if (SaveManager is not null)
-        {
-            SaveManager.Game = this;
-        }
+        CreateCriticalFramerateSender();
+        SaveManager?.Init(this);
 
         CurveManager?.Init();
+        CullingManager?.Init(this, -1);
         TimeManager?.Init(this);
         SaveManager?.CheckSaveVersion();
         Loader?.Init(this);
@@ -37,13 +34,8 @@ public partial class CoreGameManager
         // Stage 2: tutorial, data, effects, frame rate, input, UI, pools, then the analytics kit.
         TutoManager?.Init(this);
         CoreData?.Init(this);
-        EffectManager?.Init(this);
-        _fpsManager?.Init();
-        if (InputManager is not null)
-        {
-            InputManager.Game = this;
-        }
-
+        InitEffects();
+        InitFrameRate();
         UIManager?.Init(this);
         CoreData?.InitAllPools();
         InitAnalyticsKit();
@@ -61,15 +53,9 @@ public partial class CoreGameManager
 
         // Stage 5: sound, currency, the first events and the first game.
         SoundManager?.Init(this);
-        if (_eventManager is not null && CoreData is not null)
-        {
-            _currencyManager = new CurrencyManagerImpl(_eventManager,
-                CoreData.getInfoGamestat(EnumGamestatTypeStd.SoftCurrency),
-                CoreData.getInfoGamestat(EnumGamestatTypeStd.HardCurrency));
-        }
-
-        _eventManager?.SendApplicationStartEvent(NbMaxLevel);
-        _eventManager?.SendUserStatusEvent(NbMaxLevel);
+        CreateCurrencyManager();
+        SendApplicationStartEvent();
+        SendUserStatusEvent();
         yield return ctrn_NewGame();
 
         // Stage 6: tracking authorisation is only asked on iOS 14.5 and later, which this build never is.
@@ -77,29 +63,8 @@ public partial class CoreGameManager
         _hasGameLoaded = true;
     }
 
-    private void InitAnalyticsKit()
-    {
-        DeviceManager = new DeviceModule().ProvideDeviceManager();
-        var installationId = new InstallationIdProvider().GetInstallationId();
-        var isRelease = CoreData?.prefabOptions.isRelease ?? GameOptions.isRelease;
-        var settings = PublishingConfig.Current;
-        var pingUrl = isRelease ? settings.SessionPingUrlProduction : settings.SessionPingUrlDevelopment;
-        new SessionPingerImpl(this, installationId, pingUrl, SessionAppId, DeviceManager.GetDeviceTarget(), 10f).StartPing();
-        if (_eventManager is null)
-        {
-            return;
-        }
-
-        _eventManager.Init(this, GameOptions.isRelease);
-        _advancementEventManager = new AdvancementEventManagerImpl();
-        _adsEventStrategy = new AdsEventStrategyImpl(_eventManager);
-        if (_fpsManager is not null)
-        {
-            _criticalFramerateEventSender?.Init(_eventManager, this, _fpsManager, GameOptions.CriticalFpsLimit, GameOptions.isRelease);
-        }
-    }
-
-    private int NbMaxLevel => GameManagerSpecific?.GetNbMaxLevel() ?? 0;
+    /// <summary>Number of authored levels, as every level and user event reports it.</summary>
+    public int NbMaxLevel => GameManagerSpecific?.GetNbMaxLevel() ?? 0;
 
     /// <summary>Starts a new game without waiting for it.</summary>
     public void OnNewGame() => StartRoutine(ctrn_NewGame());
@@ -111,10 +76,7 @@ public partial class CoreGameManager
         CoreData?.Reset();
         UIManager?.Reset();
         TimeManager?.Reset();
-        if (_advancementEventManager is { } advancement && advancement.IsInit())
-        {
-            advancement.Reset();
-        }
+        ResetAdvancement();
 
         InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.NbGames, 1);
         InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, 0);
@@ -123,7 +85,7 @@ public partial class CoreGameManager
             yield return GameManagerSpecific.ctrn_NewGame();
         }
 
-        _eventManager?.SendStartLevelEvent();
-        _eventManager?.SendUserStatusEvent(NbMaxLevel);
+        SendStartLevelEvent();
+        SendUserStatusEvent();
     }
 }

@@ -21,22 +21,12 @@ public partial class CoreGameManager : Component, CoroutineLauncher
     public CoreUIManager? UIManager;
     public Loader? Loader;
     public SoundManager? SoundManager;
-    public SpecialEffectManager? EffectManager;
     public CurveManager? CurveManager;
     public ProgressSimulator? ProgressSimulator;
-    public TransitionManager? TransitionManager;
     public SaveManager? SaveManager;
     public TutorialManager? TutoManager;
     public CullingManager? CullingManager;
     public TimeManager? TimeManager;
-    public TweakableManager? TweakableManager;
-    public FpsManagerBehavior? _fpsManager;
-    public EventManagerBehavior? _eventManager;
-    public DeviceManager? DeviceManager;
-    private CurrencyManager? _currencyManager;
-    private AdvancementEventManager? _advancementEventManager;
-    private AdsEventStrategy? _adsEventStrategy;
-    private CriticalFramerateEventSender? _criticalFramerateEventSender;
     public BaseGameManager? GameManagerSpecific;
 
     private bool _hasGameLoaded;
@@ -67,19 +57,7 @@ public partial class CoreGameManager : Component, CoroutineLauncher
         set => _options = value;
     }
 
-    public FpsManager? FpsManager => _fpsManager;
-
-    public EventManager? EventManager => _eventManager;
-
-    public CurrencyManager? CurrencyManager => _currencyManager;
-
-    public AdsEventStrategy? AdsEventStrategy => _adsEventStrategy;
-
-    public AdvancementEventManager? AdvancementEventManager => _advancementEventManager;
-
     public BaseUIManager? uiManagerSpecific => GameManagerSpecific?.GetUIManager();
-
-    public BaseCameraManager? cam => GameManagerSpecific?.GetCameraManager();
 
     public float TimePlayedTotalSecs => InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.TimePlayedSecs);
 
@@ -93,7 +71,7 @@ public partial class CoreGameManager : Component, CoroutineLauncher
 
     public bool IsInGameTutoActive => GameManagerSpecific?.IsInGameTutoActive ?? false;
 
-    public bool IsPlayerPlaying => GameManagerSpecific?.IsPlayerPlaying ?? false;
+    public bool IsPlayerPlaying => GameManagerSpecific?.IsPlayerPlaying ?? true;
 
     public Vector3 PosChar => GameManagerSpecific?.PosChar ?? Vector3.Zero;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using ThroughBall.Engine;
+using ThroughBall.Engine.UI;
 
 namespace Core;
 

@@ -30,7 +30,7 @@ public class TutorialManager : Component
     public UIText? txtProTutoCount;
 
     private CoreGameManager? _game;
-    private InfoTutorial? _iTutoShowingPopup;
+    private InfoTutorial? _iTutoShowingPopup = null;
     private List<InfoTutorial> allTutoOrderedForHelp = new();
 
     /// <summary>A tutorial pop-up is up.</summary>
