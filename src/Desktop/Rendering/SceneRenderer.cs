@@ -78,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         meshDrawer.BeginFrame();
         SetUpCamera(screenWidth, screenHeight);
         SetUpLight();
-        Raylib.ClearBackground((camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib());
+        DrawBackground((camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib(), screenWidth, screenHeight);
 
         var time = runtime.Time;
         DrawnCount = 0;
@@ -99,6 +99,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawTexts(screenHeight);
+    }
+
+    /// <summary>The camera's background, lighter towards the top of the screen like a sky over the stands.</summary>
+    private static void DrawBackground(RlColor color, int width, int height)
+    {
+        Raylib.ClearBackground(color);
+        var top = new RlColor(
+            (byte)Math.Min(255, color.R + ((255 - color.R) * 0.35f)),
+            (byte)Math.Min(255, color.G + ((255 - color.G) * 0.35f)),
+            (byte)Math.Min(255, color.B + ((255 - color.B) * 0.45f)),
+            color.A);
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, top, color);
     }
 
     private void SetUpCamera(int screenWidth, int screenHeight)
