@@ -131,6 +131,7 @@ public sealed class BallController : Component
         SceneObject.SetParent(player.SceneObject, false);
         Transform.LocalPosition = new Vector3(0f, _ballYPos, 1.5f);
         TogglePhysics(false);
+        _rb?.Teleport();
     }
 
     public void StartDribbling()

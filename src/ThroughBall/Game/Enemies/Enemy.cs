@@ -127,6 +127,7 @@ public sealed class Enemy : Component
         _agent?.Warp(_initPos);
         Transform.Position = _initPos;
         Transform.EulerAngles = _initAngles;
+        _rb?.Teleport();
         _animator?.Rebind();
         if (_enemyType == EnemyType.StaticAI)
         {

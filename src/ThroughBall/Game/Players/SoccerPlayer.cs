@@ -158,6 +158,7 @@ public sealed class SoccerPlayer : Component
         _agent?.Warp(_initPos);
         Transform.Position = _initPos;
         Transform.EulerAngles = _initAngles;
+        _rb?.Teleport();
         _passTargetFeedback?.SetActive(false);
         _passDirectionFeedback?.SetActive(false);
         _mainPlayerFeedback?.SetActive(false);

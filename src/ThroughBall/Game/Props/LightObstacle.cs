@@ -37,5 +37,6 @@ public sealed class LightObstacle : Component
 
         Transform.Position = _initPos;
         Transform.EulerAngles = _initAngle;
+        _rb?.Teleport();
     }
 }
