@@ -69,7 +69,7 @@ public class SoccerBenchmarks
 
     private void Frame()
     {
-        angle += 0.01f;
+        angle += 0.03f;
         finger.DragTo(new Vector2(540f + 200f * MathF.Sin(angle), 560f + 200f * MathF.Cos(angle)));
         host.RunFrame();
     }
