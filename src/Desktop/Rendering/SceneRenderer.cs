@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FigureMotion figureMotion;
     private readonly RibbonDrawer ribbons = new();
     private readonly ParticleDrawer particleDrawer;
+    private readonly SpriteTextures textures;
     private readonly ConditionalWeakTable<TrailRenderer, TrailHistory> trails = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> transparent = new();
     private readonly FarFirst farFirst = new();
@@ -40,10 +41,11 @@ internal sealed class SceneRenderer : IDisposable
         Interpolation = new BodyInterpolation(() => contents.MovingBodies);
         meshes = new PrimitiveMeshes();
         material = new LitMaterial();
-        meshDrawer = new MeshDrawer(material, meshes);
+        textures = new SpriteTextures();
+        meshDrawer = new MeshDrawer(material, meshes, textures);
         figureDrawer = new FigureDrawer(material, meshes);
         figureMotion = new FigureMotion(figureParameters);
-        particleDrawer = new ParticleDrawer(ribbons);
+        particleDrawer = new ParticleDrawer(ribbons, textures);
         var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(0, 0, 0, 255), new RlColor(0, 0, 0, 0));
         shadowTexture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -450,7 +452,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
-        particleDrawer.Dispose();
+        textures.Dispose();
         meshDrawer.Dispose();
         material.Dispose();
         meshes.Dispose();

@@ -11,8 +11,8 @@ namespace ThroughBall.Engine;
 /// move, then the contact callbacks of the step run on the main thread: trigger enter / stay / exit and
 /// collision enter / stay / exit, in the order the pairs were found. Layers that the
 /// <see cref="CollisionMatrix"/> keeps apart never meet. Solid contacts are found at the poses bodies have
-/// as the step begins, so a kinematic body's move shows in its contacts one step later; triggers always
-/// use the objects' current poses.
+/// as the step begins, so a kinematic body's move shows in its contacts one step later; trigger volumes
+/// themselves always stand at their objects' current poses.
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
