@@ -231,7 +231,7 @@ public sealed class EndOfLevelManager : Component
         var oldValue = (int)InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.SoftCurrency);
         CoreGameManager.Instance?.EventManager?.SendResourceAcquiredEvent(EnumGamestatTypeStd.SoftCurrency, oldValue, oldValue + _nbCoins, "end_level");
         InfoGamestat.AddToValuePersistent(EnumGamestatTypeStd.SoftCurrency, _nbCoins);
-        CoreGameManager.Instance?.CoreData?.SaveAllGamestats();
+        CoreGameManager.Instance?.CoreData?.SaveAllToLocalSave();
         EndLevelUi?.HideEndUi();
         StartRoutine(LeaveEndScreen());
     }

@@ -12,7 +12,7 @@ using ThroughBall.Engine.UI;
 /// come and go through the canvas's animation parameters; the header counts up smoothly; the content stays inside
 /// the display's safe area.
 /// </summary>
-public sealed class CanvasManager : Component
+public sealed class CanvasManager : Component, IGameScreens
 {
     public const string ShowScreenPlayParam = "ShowScreenPlay";
     public const string ShowHeaderParam = "ShowHeader";
@@ -177,7 +177,7 @@ public sealed class CanvasManager : Component
             InfoGamestat.GetGameStat(EnumGamestatTypeStd.SoftCurrency).OnValueCurrentPersistentChanged += ChangedCurrency;
         }
 
-        _isSoundOn = SaveManager.SoundEffectsVolume > 0f;
+        _isSoundOn = (CoreGameManager.Instance?.SaveManager?.VolumeSFX ?? 1f) > 0f;
         ShowSoundIcon();
     }
 
@@ -358,7 +358,10 @@ public sealed class CanvasManager : Component
     {
         _isSoundOn = !_isSoundOn;
         ShowSoundIcon();
-        SaveManager.SoundEffectsVolume = _isSoundOn ? 1f : 0f;
+        if (CoreGameManager.Instance?.SaveManager is { } save)
+        {
+            save.VolumeSFX = _isSoundOn ? 1f : 0f;
+        }
     }
 
     /// <summary>Whether the sound toggle is on.</summary>
