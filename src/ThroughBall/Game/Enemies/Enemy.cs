@@ -124,7 +124,7 @@ public sealed class Enemy : Component
         _exclamationPoint?.SceneObject.SetActive(false);
         _currentState = EnemyState.Idle;
         SetAgentEnabled(false);
-        _agent?.Warp(_initPos);
+        _agent?.ResetPath();
         Transform.Position = _initPos;
         Transform.EulerAngles = _initAngles;
         _rb?.Teleport();

@@ -155,7 +155,8 @@ public sealed class SoccerPlayer : Component
             _rb.AngularVelocity = Vector3.Zero;
         }
 
-        _agent?.Warp(_initPos);
+        // The agent forgets the last attempt's destination, or it would walk there at the next start.
+        _agent?.ResetPath();
         Transform.Position = _initPos;
         Transform.EulerAngles = _initAngles;
         _rb?.Teleport();

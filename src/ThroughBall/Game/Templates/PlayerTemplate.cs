@@ -14,6 +14,12 @@ public static class PlayerTemplate
     {
         var obj = new SceneObject(name, parent) { Layer = GameManager.LAYER_CHARACTER };
         obj.Transform.Position = position;
+        if (!isInFormation)
+        {
+            // Free players wait facing the oncoming team.
+            obj.Transform.Forward = -Vector3.UnitZ;
+        }
+
         var body = obj.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
