@@ -112,7 +112,7 @@ public sealed class BallController : Component
 
         _rb.Velocity = Vector3.Zero;
         _rb.AngularVelocity = Vector3.Zero;
-        _rb.ContinuousCollision = physicsOn;
+        _rb.CollisionDetection = physicsOn ? CollisionDetectionMode.Continuous : CollisionDetectionMode.Discrete;
         _rb.IsKinematic = !physicsOn;
         _rb.UseGravity = physicsOn;
     }
@@ -258,7 +258,7 @@ public sealed class BallController : Component
     public Vector3 ProjectionOnGround()
     {
         var p = Transform.Position;
-        return Physics.Raycast(p, -Vector3.UnitY, out var hit, float.PositiveInfinity, _groundLayer) ? hit.Point : p;
+        return PhysicsWorld.Current.RayCast(p, -Vector3.UnitY, float.PositiveInfinity, out var hit, _groundLayer) ? hit.Point : p;
     }
 
     /// <summary>A rebound: the flight direction mirrored about <paramref name="hitNormal"/>, capped in strength.</summary>

@@ -36,7 +36,7 @@ public sealed class EnemyPerceptionManager : Component
             return true;
         }
 
-        return Physics.Raycast(from, to / distance, out var hit, _fallenBallPerceptionRange, _visibilityLayers)
+        return PhysicsWorld.Current.RayCast(from, to / distance, _fallenBallPerceptionRange, out var hit, _visibilityLayers)
             && hit.Collider is not null
             && (hit.Collider.SceneObject == ball.SceneObject || hit.Collider.SceneObject.Transform.Parent == ball);
     }

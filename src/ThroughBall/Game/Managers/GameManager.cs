@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Core;
+using ScriptsCore.Tools;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 
@@ -81,7 +82,7 @@ public sealed class GameManager : BaseGameManager
 
     public override void InitOffline()
     {
-        instance ??= EngineRuntime.Current.Scenes.FindFirst<GameManager>();
+        instance ??= EngineRuntime.Current.Scenes.ActiveScene.FindSingle<GameManager>();
     }
 
     public override int GetNbMaxLevel() => LevelManager!.GetNbLevels();

@@ -214,7 +214,7 @@ public sealed class SoccerPlayer : Component
         SetInMotion(true);
         var position = Transform.Position;
         var target = position + direction;
-        if (Physics.Raycast(position + 3f * Vector3.UnitY, direction, out var hit, _wallAvoidanceDistance, _raycastLayers)
+        if (PhysicsWorld.Current.RayCast(position + 3f * Vector3.UnitY, direction, _wallAvoidanceDistance, out var hit, _raycastLayers)
             && Vector3.Distance(position, hit.Point) < _wallAvoidanceDistance)
         {
             target = position;

@@ -68,8 +68,12 @@ public static class GoalTemplate
         door.Lit = false;
         door.CastShadow = false;
         var doorFx = doorObj.AddComponent<ParticleEmitter>();
-        doorFx.Color = colour;
+        doorFx.StartColor = colour;
         doorFx.Looping = true;
+        doorFx.RateOverTime = 8f;
+        doorFx.StartSpeed = 0.5f;
+        doorFx.Shape = EmitterShape.Box;
+        doorFx.ShapeBox = new Vector3(g.Width, height, 0.1f);
 
         var labelObj = new SceneObject("Label", obj);
         labelObj.Transform.LocalPosition = new Vector3(0f, height + 1f, 0f);

@@ -63,6 +63,9 @@ public static class PlayerTemplate
         var kick = Particles(obj, "KickParticles", Color.White, 12, 0.3f);
         var aura = Particles(obj, "AuraParticles", SoccerColors.Aura, 6, 1.2f);
         aura.Looping = true;
+        aura.Bursts.Clear();
+        aura.RateOverTime = 6f;
+        aura.StartSpeed = 0.6f;
         var join = Particles(obj, "JoinTeamParticles", SoccerColors.Marker, 24, 0.6f);
 
         var player = obj.AddComponent<SoccerPlayer>();
@@ -109,9 +112,11 @@ public static class PlayerTemplate
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var p = obj.AddComponent<ParticleEmitter>();
-        p.Color = color;
-        p.BurstCount = count;
-        p.Lifetime = lifetime;
+        p.StartColor = color;
+        p.Bursts.Add(new ParticleBurst(0f, count));
+        p.StartLifetime = lifetime;
+        p.PlayOnEnable = false;
+        p.Looping = false;
         return p;
     }
 }

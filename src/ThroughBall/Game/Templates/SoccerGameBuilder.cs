@@ -8,7 +8,7 @@ using ThroughBall.Engine.Navigation;
 /// </summary>
 public static class SoccerGameBuilder
 {
-    public static GameManager Build(SceneObject parent, SoccerContent content)
+    public static GameManager Build(SceneObject? parent, SoccerContent content)
     {
         var tuning = content.Tuning;
         var obj = new SceneObject("Soccer", parent);

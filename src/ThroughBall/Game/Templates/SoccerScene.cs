@@ -3,7 +3,6 @@ using Core;
 using Core.Controller;
 using CustomGame;
 using ThroughBall.Engine;
-using ThroughBall.Engine.Storage;
 using ThroughBall.Engine.UI;
 
 /// <summary>What a running soccer game hands its host: the screens and their controls (the soccer manager is <see cref="GameManager.Instance"/>).</summary>
