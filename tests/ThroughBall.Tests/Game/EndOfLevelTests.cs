@@ -59,7 +59,7 @@ public class EndOfLevelTests
     {
         using var h = SoccerHarness.WithLevels(CoinsAndGates, Second);
         var canvas = h.Session.Screens.Canvas;
-        var text = canvas.Coins!.Children[1].GetComponent<ThroughBall.Engine.UI.UIText>()!;
+        var text = canvas.Coins!.Children[1].GetComponent<global::ThroughBall.Engine.UI.UIText>()!;
         h.Host.RunSeconds(1.1f);
         var start = int.Parse(text.Text, CultureInfo.InvariantCulture);
 

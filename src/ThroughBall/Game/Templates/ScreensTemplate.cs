@@ -122,7 +122,7 @@ public static class ScreensTemplate
         Text(aimHint.SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f).Bold = true;
         aimHint.SceneObject.SetActive(false);
         var collect = Button(endLevel.SceneObject, "CollectButton", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 190f), Accent, "", 70f);
-        var collectText = collect.SceneObject.GetComponentInChildren<UIText>()!;
+        var collectText = collect.SceneObject.GetComponentInChildren<UIText>(true)!;
         collectText.Color = Color.FromRgb(0x10243A);
         collect.SceneObject.SetActive(false);
         var flying = RectTransform.Create("FlyingCoins", endLevel.SceneObject);
