@@ -42,7 +42,7 @@ public class SoccerBenchmarks
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
         screens = session.Screens;
         finger = InputState.Of(host.Runtime).CreateFinger();
-        host.RunUntil(() => CoreGameManager.Instance is { HasGameLoaded: true } core && core.UIManager!.IsShowingStartScreen, 600);
+        host.RunUntil(() => SoccerScene.IsReadyToPlay, 600);
         Tap(screens.PlayButton);
         host.RunFrames(5);
         Tap(screens.TutoButton);

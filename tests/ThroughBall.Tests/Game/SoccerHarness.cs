@@ -26,7 +26,7 @@ internal sealed class SoccerHarness : IDisposable
         Content = content;
         Session = SoccerScene.Start(Host.Runtime, content, _dataDir);
         Finger = InputState.Of(Host.Runtime).CreateFinger();
-        Assert.True(Host.RunUntil(() => Core is { HasGameLoaded: true } && Core.UIManager!.IsShowingStartScreen, 600), "the game never reached its start screen");
+        Assert.True(Host.RunUntil(() => SoccerScene.IsReadyToPlay, 600), "the game never reached its start screen");
     }
 
     public HeadlessHost Host { get; }
@@ -64,6 +64,7 @@ internal sealed class SoccerHarness : IDisposable
         Assert.True(Host.RunUntil(() => Session.Screens.Canvas.TutoObjectSpawned!.ActiveInHierarchy, 60), "the tutorial overlay did not show");
         Tap(Session.Screens.TutoButton);
         Assert.True(Host.RunUntil(() => Core.IsGameRunning, 60), "play did not start: " + Core.StoppedAt);
+        Assert.True(Host.RunUntil(() => !Session.Screens.Canvas.TutoObjectSpawned!.ActiveInHierarchy, 60), "the tutorial overlay stayed up");
     }
 
     public void Tap(UIButton button)

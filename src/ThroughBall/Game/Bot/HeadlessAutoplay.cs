@@ -36,7 +36,7 @@ public static class HeadlessAutoplay
         using var host = new HeadlessHost(frameSeconds);
         var session = SoccerScene.Start(host.Runtime, content, dataDir);
         var bot = new SoccerBot(InputState.Of(host.Runtime), session.Screens);
-        if (!host.RunUntil(() => GameManager.Instance is not null && CoreGameManager.Instance is { HasGameLoaded: true }, 600))
+        if (!host.RunUntil(() => SoccerScene.IsReadyToPlay, 600))
         {
             output.WriteLine("[Autoplay] the game did not finish loading");
             return 3;

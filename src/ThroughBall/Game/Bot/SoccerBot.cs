@@ -46,7 +46,7 @@ public sealed class SoccerBot
     {
         var core = CoreGameManager.Instance;
         var game = GameManager.Instance;
-        if (core is null || game is null || core.UIManager is null)
+        if (core is null || game is null || core.UIManager is null || SceneLoader.Instance is not null)
         {
             return;
         }

@@ -94,12 +94,15 @@ public sealed class Character : BaseThing
 
         if (_hasBall)
         {
-            if (_input!.IsDragging)
+            var dragging = _input!.IsDragging;
+            if (dragging)
             {
                 HandleMovement();
             }
 
-            if (_input.IsClickReleased && _hasBall)
+            // Only the end of a press that began on the pitch passes: the tap that dismisses a screen lands on the
+            // UI, and passing on it would send the ball away at kick-off.
+            if (dragging && _input.IsClickReleased && _hasBall)
             {
                 ShootBall();
             }

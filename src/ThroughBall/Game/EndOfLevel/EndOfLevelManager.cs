@@ -149,11 +149,13 @@ public sealed class EndOfLevelManager : Component
             return;
         }
 
-        if (_input.IsDragging)
+        if (!_input.IsDragging)
         {
-            Aim(_input.DragOffsetTotal.X);
+            // A release that ends no drag (a tap on the UI) takes no shot.
+            return;
         }
 
+        Aim(_input.DragOffsetTotal.X);
         if (_input.IsClickReleased)
         {
             if (!_hasAimed)

@@ -28,6 +28,9 @@ public static class ScreensTemplate
         public required UIButton SoundButton { get; init; }
         public required UIButton CloseSettingsButton { get; init; }
         public required RectTransform Header { get; init; }
+
+        /// <summary>The panels over which a press does not count as play (each only while it is shown).</summary>
+        public required RectTransform[] BlockingRects { get; init; }
     }
 
     public static Built Create(SceneObject? parent)
@@ -178,6 +181,7 @@ public static class ScreensTemplate
             SoundButton = soundButton,
             CloseSettingsButton = close,
             Header = header,
+            BlockingRects = [header, start, tuto, end, settings, collect.SceneObject.GetComponent<RectTransform>()!],
         };
     }
 

@@ -22,6 +22,11 @@ public sealed class SoccerSession
 /// </summary>
 public static class SoccerScene
 {
+    /// <summary>The game has loaded, the loading screen is gone and the start screen waits for a tap.</summary>
+    public static bool IsReadyToPlay =>
+        SceneLoader.Instance is null && GameManager.Instance is not null
+        && CoreGameManager.Instance is { HasGameLoaded: true, UIManager.IsShowingStartScreen: true };
+
     /// <summary>Registers and launches the game; <paramref name="dataDir"/>, when given, holds the save.</summary>
     public static SoccerSession Start(EngineRuntime runtime, SoccerContent content, string? dataDir)
     {
@@ -53,7 +58,8 @@ public static class SoccerScene
         if (core.InputManager is not null)
         {
             core.InputManager.Joystick = Joystick(screens.Canvas.CanvasObject!.SceneObject);
-            core.InputManager.allUIRect = [screens.Header];
+            // A press on a screen or the header is a tap on the UI, not the start of a run.
+            core.InputManager.allUIRect = screens.BlockingRects;
         }
 
         return game;
