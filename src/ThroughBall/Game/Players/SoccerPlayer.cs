@@ -88,7 +88,6 @@ public sealed class SoccerPlayer : Component
         _initPos = Transform.Position;
         _initAngles = Transform.EulerAngles;
         _currentControlledPlayerSpeed = _controlledPlayerSpeed;
-        _pickup?.SceneObject.SetActive(false);
         if (!_isInFormation)
         {
             _waitRoutine = StartRoutine(WaitForGame());

@@ -48,6 +48,9 @@ public static class PlayerTemplate
         pickupTrigger.IsTrigger = true;
         var pickup = pickupObj.AddComponent<PickupCollider>();
 
+        // Inactive until its player links it (a formation may do so before the player's own creation runs).
+        pickupObj.SetActive(false);
+
         var camTarget = new SceneObject("CamTarget", obj);
         var passTarget = Marker(obj, "PassTargetFeedback", MeshShape.Ring, SoccerColors.Marker, 1.4f, 0.05f);
         var passDirection = new SceneObject("PassDirectionFeedback", obj);
