@@ -4,7 +4,7 @@ namespace Core;
 
 /// <summary>
 /// Fills a core data object from the content folder at start-up: the gamestat table, the texts, the options
-/// template and the scene pools. Every malformed entry is logged with its file and entry; the game starts
+/// template, the effect catalogue and the scene pools. Every malformed entry is logged with its file and entry; the game starts
 /// with defaults in its place.
 /// </summary>
 public static class CoreDataContent
@@ -15,6 +15,7 @@ public static class CoreDataContent
         data.allInfosGamestat = GamestatTableReader.Read();
         data.allInfosText = TextTableReader.Read();
         data.prefabOptions = OptionsReader.ReadTemplate();
+        data.allSFXInfos = EffectCatalogueReader.LoadDefault();
         PoolListReader.CreatePools(templates ?? new ThingTemplates(), data.SceneObject);
     }
 }
