@@ -35,6 +35,7 @@ public class BaseCameraManager : Component
     private float _oscillationTime;
     private ShakeSettingsProgressive? _currentProgShakeSettings;
     private bool _loggedMissingCurves;
+    private int _oneShotsRunning;
 
     /// <summary>True while a shake is producing an offset (also during a one-shot shake's delay).</summary>
     public bool IsShaking { get; protected set; }
@@ -62,6 +63,7 @@ public class BaseCameraManager : Component
         }
 
         _shakeRoutines.Clear();
+        _oneShotsRunning = 0;
         HeightVisibility = GetHeightVisibility();
         var (w, h) = ScreenPixels();
         WidthVisibility = HeightVisibility * w / h;
@@ -194,8 +196,19 @@ public class BaseCameraManager : Component
     public override string ToString() =>
         "[BaseCam] pos: (" + F(_posCamera.X) + ", " + F(_posCamera.Y) + ", " + F(_posCamera.Z) + ") Width: " + F(WidthVisibility) + " Height: " + F(HeightVisibility);
 
+    /// <summary>Shake routines stop with the object's activity: nothing shakes any more.</summary>
+    protected override void OnDisable()
+    {
+        _oneShotsRunning = 0;
+        _shakeRoutines.Clear();
+        IsShaking = false;
+        _offsetShake.X = 0f;
+        _offsetShake.Y = 0f;
+    }
+
     private IEnumerator ShakeRoutine(ShakeSettings settings)
     {
+        _oneShotsRunning++;
         IsShaking = true;
         _currentShakeSettings = settings;
         if (settings.delaySecs > 0f)
@@ -211,7 +224,10 @@ public class BaseCameraManager : Component
             {
                 _offsetShake.X = 0f;
                 _offsetShake.Y = 0f;
-                IsShaking = false;
+
+                // A stronger shake started meanwhile runs on: the camera is still shaking until the last one ends.
+                _oneShotsRunning = Math.Max(0, _oneShotsRunning - 1);
+                IsShaking = _oneShotsRunning > 0;
                 yield break;
             }
 
