@@ -110,6 +110,10 @@ public sealed class GamestatTests
         Assert.Equal("iGamestat_[Gamestat-Std] Level_ValueCumulated", level.KeySaveValueCumulated);
         Assert.Equal("iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent", level.KeySaveValueCurrentPersistent);
         Assert.Equal("[TypeOfGamestat] IsNone", new TypeOfGamestat().ToString());
+        level.Priority = 9;
+        level.Reset();
+        level.AddToValueCurrent(2f);
+        Assert.Equal("[iGameStat] [Gamestat-Std] Level (9) Current: 2 Max: 2 MaxSinceReset: 2 Cumulated: 2 Persistent: 1", level.ToString());
     }
 
     [Theory]
