@@ -158,6 +158,27 @@ public sealed class GamestatTests
     }
 
     [Fact]
+    public void While_the_player_is_not_playing_values_move_and_notify_but_records_and_totals_stay()
+    {
+        using var world = new CoreWorld();
+        InfoGamestat score = world.Stat(EnumGamestatTypeStd.Score);
+        world.SetPlayerPlaying(false);
+        int told = 0;
+        score.OnValueCurrentChanged += (_, _) => told++;
+
+        score.SetNewValueCurrent(50f);
+        score.SetNewValueCurrent(-5f);
+        score.Reset();
+
+        Assert.Equal(3, told);
+        Assert.Equal(0f, score.ValueMax);
+        Assert.Equal(0f, score.ValueMin);
+        Assert.Equal(0f, score.ValueMaxSinceReset);
+        Assert.False(score.IsNewMaxRecord);
+        Assert.Equal(0f, score.ValueCumulated);
+    }
+
+    [Fact]
     public void By_type_operations_reach_the_records_of_the_running_game()
     {
         using var world = new CoreWorld();
