@@ -6,9 +6,8 @@ using ThroughBall.ThroughBall.Tests.Core;
 namespace ThroughBall.Tests.Presentation.Effects;
 
 /// <summary>
-/// The core world with the shipped effect catalogue, a curve manager, an effect manager whose node holds
-/// the effect pools, an effects root and a main camera; the pools are updated every frame as the central
-/// loop does. Frames last 0.02 s.
+/// The framework scene started for real with the shipped effect catalogue (changed first by
+/// <c>catalogue</c> when given) and a main camera. Frames last 0.02 s.
 /// </summary>
 internal sealed class EffectWorld : IDisposable
 {
@@ -16,29 +15,12 @@ internal sealed class EffectWorld : IDisposable
 
     public EffectWorld(Action<CoreData>? catalogue = null)
     {
-        SpecialEffectManager? manager = null;
-        CurveManager? curves = null;
-        core = new CoreWorld(beforeStart: w =>
-        {
-            var root = w.Game.SceneObject;
-            curves = root.AddComponent<CurveManager>();
-            w.Game.CurveManager = curves;
-            manager = root.AddComponent<SpecialEffectManager>();
-            manager.objAllFXPools = new SceneObject("AllFxPools", root);
-            w.Game.EffectManager = manager;
-            w.Data.rootSpecialEffects = new SceneObject("Effects");
-            catalogue?.Invoke(w.Data);
-        });
+        core = new CoreWorld(beforeStart: w => catalogue?.Invoke(w.Data));
         Host.FrameSeconds = 0.02f;
-        Curves = curves!;
-        Curves.Init();
-        Manager = manager!;
-        Manager.Init(core.Game);
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 8f, -10f);
         cameraObject.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
         Camera = cameraObject.AddComponent<Camera>();
-        core.Game.SceneObject.AddComponent<PoolDriver>().Data = core.Data;
     }
 
     public HeadlessHost Host => core.Host;
@@ -47,11 +29,14 @@ internal sealed class EffectWorld : IDisposable
 
     public CoreData Data => core.Data;
 
-    public SpecialEffectManager Manager { get; }
+    public SpecialEffectManager Manager => Game.EffectManager!;
 
-    public CurveManager Curves { get; }
+    public CurveManager Curves => Game.CurveManager!;
 
     public Camera Camera { get; }
+
+    /// <summary>Game seconds since the world was started.</summary>
+    public float Now => (float)Host.Time.Time;
 
     public SpecialEffectInfos Entry(EffectType type) => Data.GetSFXInfos(type);
 
@@ -61,9 +46,9 @@ internal sealed class EffectWorld : IDisposable
     /// <summary>Runs frames until the effect is back in its pool; the game seconds it took, or null if it never came back.</summary>
     public float? SecondsUntilPooled(SpecialEffect fx, float limit = 10f)
     {
-        var start = Host.Time.Time;
+        var start = Now;
         var back = Host.RunUntil(() => fx.IsReadyToRestart && !fx.SceneObject.ActiveSelf, (int)(limit / 0.02f));
-        return back ? (float)(Host.Time.Time - start) : null;
+        return back ? Now - start : null;
     }
 
     /// <summary>A template effect with one looping emitter that never dies out by itself.</summary>
@@ -83,12 +68,4 @@ internal sealed class EffectWorld : IDisposable
     }
 
     public void Dispose() => core.Dispose();
-
-    /// <summary>Updates every pool once per frame, as the central frame loop does.</summary>
-    private sealed class PoolDriver : Component
-    {
-        public CoreData? Data;
-
-        protected override void OnUpdate() => Data?.DoUpdate();
-    }
 }

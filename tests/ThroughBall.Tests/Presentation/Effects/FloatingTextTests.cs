@@ -77,7 +77,10 @@ public sealed class FloatingTextTests
         fx.curveMoveUpDown = Curve.Linear(0f, 0f, 1f, 1f);
         fx.SetupFlyFromSky("+5", Color.White, isFollowChar_: false);
         var rect = fx.GetComponent<RectTransform>()!;
-        var above = world.Camera.WorldToScreenPoint(anchor + (Vector3.UnitY * fx.fUpDown));
+        // Placed at once: the frame's step already counts, so it starts a hair below the full height.
+        var travelLeft = 1f - (fx.TimeAlive / fx.TimeStop);
+        Assert.InRange(travelLeft, 0.95f, 1f);
+        var above = world.Camera.WorldToScreenPoint(anchor + (Vector3.UnitY * fx.fUpDown * travelLeft));
         Assert.Equal(above.Y, rect.Position.Y, 1);
 
         world.Host.RunSeconds(fx.TimeStop);

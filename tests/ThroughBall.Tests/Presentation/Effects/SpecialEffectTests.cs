@@ -62,19 +62,20 @@ public sealed class SpecialEffectTests
             data.allSFXInfos[(int)EffectType.Blink] = new SpecialEffectInfos(EffectType.Blink, 1, EffectWorld.LoopingTemplate(autoDestroy: false, stopSecs: 0.3f, destroySecs: 1.2f)));
         var fx = world.Spawn(EffectType.Blink, stop, destroy)!;
         var emitter = fx.particlesNow[0];
+        var start = world.Now;
         var stopped = -1f;
         var returned = -1f;
-        while (returned < 0f && world.Host.Time.Time < 5f)
+        while (returned < 0f && world.Now - start < 5f)
         {
             world.Host.RunFrame();
             if (stopped < 0f && !emitter.IsEmitting)
             {
-                stopped = (float)world.Host.Time.Time;
+                stopped = world.Now - start;
             }
 
             if (fx.IsReadyToRestart)
             {
-                returned = (float)world.Host.Time.Time;
+                returned = world.Now - start;
             }
         }
 
@@ -108,7 +109,7 @@ public sealed class SpecialEffectTests
 
         Assert.False(fx.particlesNow[0].IsEmitting);
         Assert.Equal(-1f, fx.TimeStop);
-        Assert.Contains(log.At(LogLevel.Error), l => l.StartsWith("[SpecialEffect] Init not auto destroy but no time to stop! [GFX] name: Core_Blink_0 path: Core_Blink_0/Effects", StringComparison.Ordinal));
+        Assert.Contains(log.At(LogLevel.Error), l => l.StartsWith("[SpecialEffect] Init not auto destroy but no time to stop! [GFX] name: Core_Blink_0 path: Core_Blink_0/SpecialEffects/Framework", StringComparison.Ordinal));
         world.Host.RunSeconds(1f);
         Assert.False(fx.IsReadyToRestart);
     }
