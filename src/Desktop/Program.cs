@@ -1,17 +1,28 @@
+using ThroughBall.Desktop.Hosting;
 using ThroughBall.Engine;
 
 namespace ThroughBall.Desktop;
 
-/// <summary>Entry point of the desktop game.</summary>
+/// <summary>Entry point of the desktop game: reads the options and runs the window or the headless host.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        // The window host is not wired yet: run the engine headless for a moment and say so.
-        Console.WriteLine("Through Ball: no window host yet, running the headless loop for 60 frames.");
-        using var host = new HeadlessHost();
-        host.RunFrames(60);
-        Console.WriteLine("Ran " + host.Time.FrameCount + " frames.");
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Write(DesktopOptions.HelpText);
+            return 0;
+        }
+
+        Log.MinimumLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
+        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options, contentDir);
     }
 }

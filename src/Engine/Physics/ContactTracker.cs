@@ -131,6 +131,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         return NarrowPhase.Overlap(in a, in b, in da.Orientation, in db.Orientation, in da.Position, in db.Position);
     }
 
+    /// <summary>Notes a trigger pair found outside the broad phase (swept bodies).</summary>
+    public void RecordTrigger(Collider x, Collider y) => Record(x, y, true, default, default, 0f);
+
     private void RecordContact(Collider x, Collider y, JVector pointX, JVector pointY, JVector normalXToY, float penetration) =>
         Record(x, y, false, ((pointX.ToEngine() + pointY.ToEngine()) * 0.5f), normalXToY.ToEngine(), -penetration);
 

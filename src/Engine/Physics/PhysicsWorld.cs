@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
         SyncIn(dt);
         world.Step(dt, multiThread: false);
+        SweepTriggers();
         SyncOut();
         StepCloths(dt);
         contacts.EndStep();

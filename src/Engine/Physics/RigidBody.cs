@@ -171,6 +171,9 @@ public sealed class RigidBody : Component
 
     internal bool PoseKnown { get; set; }
 
+    /// <summary>Where the body was at the end of the last step, or where it was placed; swept from there this step.</summary>
+    internal Vector3 SweepStart { get; set; }
+
     /// <summary>Solid colliders whose shapes ride on this body.</summary>
     internal int ShapeCount { get; set; }
 

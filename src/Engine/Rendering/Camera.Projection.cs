@@ -1,4 +1,5 @@
 using System.Numerics;
+using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Engine;
 
@@ -9,25 +10,25 @@ namespace ThroughBall.Engine;
 /// </summary>
 public partial class Camera
 {
-    private int pixelWidth = 1080;
-    private int pixelHeight = 1920;
+    private int? pixelWidth;
+    private int? pixelHeight;
 
-    /// <summary>Width of the area the camera draws to, in pixels (the host keeps it equal to the window's).</summary>
+    /// <summary>Width of the area the camera draws to, in pixels: the screen's unless set.</summary>
     public int PixelWidth
     {
-        get => pixelWidth;
+        get => pixelWidth ?? ScreenInfo.Current.Width;
         set => pixelWidth = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Camera width must be positive.");
     }
 
-    /// <summary>Height of the area the camera draws to, in pixels.</summary>
+    /// <summary>Height of the area the camera draws to, in pixels: the screen's unless set.</summary>
     public int PixelHeight
     {
-        get => pixelHeight;
+        get => pixelHeight ?? ScreenInfo.Current.Height;
         set => pixelHeight = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Camera height must be positive.");
     }
 
     /// <summary>Width over height.</summary>
-    public float Aspect => pixelWidth / (float)pixelHeight;
+    public float Aspect => PixelWidth / (float)PixelHeight;
 
     /// <summary>Half the visible height at one unit in front of the camera (perspective).</summary>
     private float TanHalfFov => MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
@@ -60,7 +61,7 @@ public partial class Camera
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
+        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
     }
 
     /// <summary>The world point at viewport (x, y) and depth z in front of the camera.</summary>
@@ -74,7 +75,7 @@ public partial class Camera
 
     /// <summary>The world point at screen (x, y) pixels and depth z.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z));
+        ViewportToWorldPoint(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z));
 
     /// <summary>The ray from the near plane through the viewport point (x, y); z is ignored.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
@@ -90,7 +91,7 @@ public partial class Camera
 
     /// <summary>The ray through a screen point in pixels.</summary>
     public Ray ScreenPointToRay(Vector3 screen) =>
-        ViewportPointToRay(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, 0f));
+        ViewportPointToRay(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, 0f));
 
     /// <summary>World size of the view at <paramref name="depth"/>: (width, height).</summary>
     public Vector2 ViewSizeAt(float depth)

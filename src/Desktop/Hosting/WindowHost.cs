@@ -1,0 +1,277 @@
+using System.Diagnostics;
+using Raylib_cs;
+using ThroughBall.Desktop.Audio;
+using ThroughBall.Desktop.Input;
+using ThroughBall.Desktop.Rendering;
+using ThroughBall.Desktop.UI;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+using ThroughBall.Engine.UI;
+
+namespace ThroughBall.Desktop.Hosting;
+
+/// <summary>
+/// The raylib window: opens it, and each frame feeds the pointer and keys into the engine, steps the engine
+/// with the real frame time, draws the scene and the canvas, and plays the sounds. One per process.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const string Title = "Through Ball";
+
+    /// <summary>Longest frame time handed to the engine: a stall (window drag, breakpoint) is not a jump.</summary>
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly string contentDir;
+    private readonly DesktopInput input;
+    private readonly AudioPlayer audio = new();
+    private FontSet? fonts;
+    private SceneRenderer? sceneRenderer;
+    private CanvasRenderer? canvasRenderer;
+    private bool disposed;
+    private double lastFrameStart = -1;
+
+    public WindowHost(DesktopOptions options, string contentDir, EngineRuntime runtime)
+    {
+        Options = options;
+        this.contentDir = contentDir;
+        Runtime = runtime;
+        runtime.IsHeadless = false;
+        input = new DesktopInput(options.Dev);
+    }
+
+    public DesktopOptions Options { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Milliseconds from the launch of the process to the first frame on screen.</summary>
+    public double FirstFrameMilliseconds { get; private set; } = -1;
+
+    /// <summary>Frame times, when the run measures them (<c>--frame-stats</c>).</summary>
+    public FrameStats? Stats { get; set; }
+
+    /// <summary>Wall-clock milliseconds of the last frame's work (input, engine, drawing; not the vsync wait).</summary>
+    public double LastWorkMilliseconds { get; private set; }
+
+    /// <summary>Set by the game or a test to leave the loop at the end of the frame.</summary>
+    public bool ExitRequested { get; set; }
+
+    /// <summary>Frame time handed to the engine when fixed (tests, screenshots); otherwise the real frame time.</summary>
+    public float? FixedFrameSeconds { get; set; }
+
+    public SceneRenderer Scene => sceneRenderer ?? throw new InvalidOperationException("The window is not open.");
+
+    public CanvasRenderer Canvas => canvasRenderer ?? throw new InvalidOperationException("The window is not open.");
+
+    public AudioPlayer Audio => audio;
+
+    /// <summary>When false the window's own mouse and keys are not read (tests drive the input state instead).</summary>
+    public bool ReadDevices { get; set; } = true;
+
+    /// <summary>Opens the window and loads what drawing needs. Throws when no display can be opened.</summary>
+    public void Open()
+    {
+        var flags = WindowFlags(Options);
+        Raylib.SetTraceLogLevel(Options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Options.Width, Options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("[WindowHost] The window could not be opened (no display?).");
+        }
+
+        IsOpen = true;
+        Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Options.FrameStats ? 0 : TargetFrameRate(Runtime.Time.TargetFrameRate));
+        fonts = FontSet.Load(contentDir);
+        Log.Info("[WindowHost] Window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ", font: " + fonts.Source);
+        sceneRenderer = new SceneRenderer(fonts, null);
+        sceneRenderer.Interpolation.Attach(Runtime);
+        canvasRenderer = new CanvasRenderer(fonts);
+        InputState.Of(Runtime).Platform = InputPlatform.Desktop;
+        UpdateScreen();
+        audio.Open();
+    }
+
+    /// <summary>The window's settings: portrait, resizable, high-DPI aware, vsync unless measuring.</summary>
+    public static ConfigFlags WindowFlags(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (!options.FrameStats)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Fullscreen)
+        {
+            flags |= ConfigFlags.FullscreenMode;
+        }
+
+        return flags;
+    }
+
+    /// <summary>The game's wish when it has one, else the monitor's refresh rate, else 60.</summary>
+    public static int TargetFrameRate(int wanted)
+    {
+        if (wanted > 0)
+        {
+            return wanted;
+        }
+
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz > 0 ? hz : 60;
+    }
+
+    /// <summary>Runs frames until the window is closed or an exit is asked for.</summary>
+    public void Run(int? maxFrames = null, Action<WindowHost>? afterFrame = null)
+    {
+        var frames = 0;
+        while (!ExitRequested && !Raylib.WindowShouldClose())
+        {
+            RunFrame();
+            frames++;
+            afterFrame?.Invoke(this);
+            if (maxFrames is { } m && frames >= m)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// One frame: input, engine step, drawing, presentation. With <paramref name="screenshotPath"/>, the frame
+    /// is also saved as a PNG of the window's size before it is shown; the result says whether that worked.
+    /// </summary>
+    public bool RunFrame(string? screenshotPath = null)
+    {
+        var start = clock.Elapsed.TotalMilliseconds;
+        if (Stats is not null && lastFrameStart >= 0)
+        {
+            Stats.Add(start - lastFrameStart);
+        }
+
+        lastFrameStart = start;
+        var dt = FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        if (Runtime.Time.FrameCount == 0 && FixedFrameSeconds is null)
+        {
+            dt = 1f / 60f;
+        }
+
+        var (w, h) = UpdateScreen();
+        if (ReadDevices)
+        {
+            input.Poll(Runtime, h, w);
+        }
+
+        Runtime.Frame(dt);
+        audio.Update();
+        Raylib.BeginDrawing();
+        Scene.Draw(Runtime, w, h);
+        Canvas.Draw(Runtime, h);
+        var saved = true;
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            saved = SaveScreenshot(screenshotPath);
+        }
+
+        LastWorkMilliseconds = clock.Elapsed.TotalMilliseconds - start;
+        Raylib.EndDrawing();
+        if (FirstFrameMilliseconds < 0)
+        {
+            FirstFrameMilliseconds = LaunchClock.Milliseconds;
+            if (Stats is not null)
+            {
+                Stats.FirstFrameMilliseconds = FirstFrameMilliseconds;
+                Canvas.WatchButtons = true;
+            }
+        }
+
+        if (Stats is { ReadyMilliseconds: < 0 } && Canvas.ShowedButton)
+        {
+            Stats.ReadyMilliseconds = LaunchClock.Milliseconds;
+            Canvas.WatchButtons = false;
+        }
+
+        return saved;
+    }
+
+    /// <summary>Tells the engine the window's size (the canvas scales to it, cameras project with it).</summary>
+    private (int Width, int Height) UpdateScreen()
+    {
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        var screen = ScreenInfo.Of(Runtime);
+        if (screen.Width != w || screen.Height != h)
+        {
+            screen.Resize(w, h);
+        }
+
+        var dpiScale = Raylib.GetWindowScaleDPI();
+        screen.Dpi = 96f * dpiScale.X;
+        sceneRenderer?.SetScreenSize(w, h);
+        return (w, h);
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[WindowHost] Cannot create the folder for the screenshot \"" + path + "\": " + e.Message);
+            return false;
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            if (image.Width != w || image.Height != h)
+            {
+                // High-DPI displays read back at the render size; the file keeps the window's size.
+                Raylib.ImageResize(ref image, w, h);
+            }
+
+            if (!Raylib.ExportImage(image, path))
+            {
+                Log.Error("[WindowHost] Could not write the screenshot \"" + path + "\".");
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        audio.Dispose();
+        sceneRenderer?.Dispose();
+        fonts?.Dispose();
+        if (IsOpen)
+        {
+            Raylib.CloseWindow();
+            IsOpen = false;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using ThroughBall.Engine;
+
+namespace ThroughBall.Desktop.Hosting;
+
+/// <summary>The window command: opens the window, boots the game, runs until closed (or until the screenshot).</summary>
+internal static class WindowRun
+{
+    /// <summary>Frames drawn before a <c>--screenshot</c> without <c>--frames</c>.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public static int Run(DesktopOptions options, string contentDir)
+    {
+        if (options.EmptyWindow)
+        {
+            return EmptyWindowRun.Run(options);
+        }
+
+        var runtime = new EngineRuntime { IsHeadless = false };
+        using var window = new WindowHost(options, contentDir, runtime);
+        try
+        {
+            window.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message + " Use --headless to run without a window.");
+            runtime.Dispose();
+            return 3;
+        }
+
+        if (options.FrameStats)
+        {
+            window.Stats = new FrameStats();
+        }
+
+        var session = GameEntry.Boot(runtime, options);
+        var code = 0;
+        if (options.ScreenshotPath is { } shot)
+        {
+            var frames = options.Frames ?? DefaultScreenshotFrames;
+            window.FixedFrameSeconds = 1f / 60f;
+            for (var i = 1; i < frames; i++)
+            {
+                window.RunFrame();
+            }
+
+            code = window.RunFrame(shot) ? 0 : 1;
+            Console.WriteLine(code == 0 ? "Saved " + shot : "Could not save " + shot);
+        }
+        else
+        {
+            window.Run(options.Frames, w => w.ExitRequested |= session.ExitRequested);
+            code = session.ExitCode;
+        }
+
+        if (window.Stats is { } stats)
+        {
+            Console.WriteLine(stats.Summary("Through Ball " + Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight()));
+        }
+
+        runtime.Dispose();
+        return code;
+    }
+}

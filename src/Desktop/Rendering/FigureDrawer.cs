@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ThroughBall.Desktop.Rendering;
+
+/// <summary>Colours of one footballer.</summary>
+internal readonly record struct FigureLook(Color Shirt, Color Shorts, Color Socks, Color Skin, Color Hair, Color Boots);
+
+/// <summary>
+/// Draws a footballer from boxes, spheres and limb cylinders in a pose. Proportions are for a figure 1.8
+/// units tall standing on its origin and facing +z; the object's transform scales it.
+/// </summary>
+internal sealed class FigureDrawer
+{
+    private const float HipHeight = 0.92f;
+    private const float HipHalfWidth = 0.1f;
+    private const float ThighLength = 0.44f;
+    private const float ShinLength = 0.42f;
+    private const float ShoulderHeight = 1.42f;
+    private const float ShoulderHalfWidth = 0.25f;
+    private const float UpperArmLength = 0.29f;
+    private const float ForearmLength = 0.27f;
+
+    private readonly LitMaterial material;
+    private readonly PrimitiveMeshes meshes;
+
+    public FigureDrawer(LitMaterial material, PrimitiveMeshes meshes)
+    {
+        this.material = material;
+        this.meshes = meshes;
+    }
+
+    public void Draw(in Matrix4x4 world, in FigureLook look, in FigurePose pose)
+    {
+        var bob = new Vector3(0, pose.BodyBob, 0);
+        var pelvis = new Vector3(0, HipHeight, 0) + bob;
+
+        DrawLeg(world, look, pelvis, -1, pose.LeftThigh, pose.LeftKnee);
+        DrawLeg(world, look, pelvis, 1, pose.RightThigh, pose.RightKnee);
+
+        // Upper body turns about the pelvis: lean forward, twist about the spine.
+        Matrix4x4 upper = Matrix4x4.CreateTranslation(-pelvis)
+            * Matrix4x4.CreateRotationY(pose.BodyTwist)
+            * Matrix4x4.CreateRotationX(pose.BodyLean)
+            * Matrix4x4.CreateTranslation(pelvis)
+            * world;
+
+        Box(look.Shorts, new Vector3(0, HipHeight + 0.02f, 0) + bob, new Vector3(0.36f, 0.2f, 0.22f), world);
+        Box(look.Shirt, new Vector3(0, 1.2f, 0) + bob, new Vector3(0.42f, 0.5f, 0.24f), upper);
+        Box(look.Shirt, new Vector3(0, ShoulderHeight + bob.Y, 0), new Vector3(0.5f, 0.08f, 0.24f), upper);
+        Limb(look.Skin, new Vector3(0, 1.45f, 0) + bob, new Vector3(0, 1.56f, 0) + bob, 0.05f, upper);
+
+        Matrix4x4 head = Matrix4x4.CreateTranslation(-new Vector3(0, 1.56f, 0) - bob)
+            * Matrix4x4.CreateRotationX(pose.HeadNod)
+            * Matrix4x4.CreateTranslation(new Vector3(0, 1.56f, 0) + bob)
+            * upper;
+        Ball(look.Skin, new Vector3(0, 1.66f, 0.01f) + bob, 0.125f, head);
+        Ball(look.Hair, new Vector3(0, 1.7f, -0.02f) + bob, 0.118f, head);
+
+        DrawArm(upper, look, bob, -1, pose.LeftShoulder, pose.LeftShoulderOut, pose.LeftElbow);
+        DrawArm(upper, look, bob, 1, pose.RightShoulder, pose.RightShoulderOut, pose.RightElbow);
+    }
+
+    private void DrawLeg(in Matrix4x4 world, in FigureLook look, Vector3 pelvis, float side, float thigh, float knee)
+    {
+        var hip = pelvis + new Vector3(side * HipHalfWidth, -0.04f, 0);
+        var thighDir = new Vector3(0, -MathF.Cos(thigh), MathF.Sin(thigh));
+        var kneePos = hip + (thighDir * ThighLength);
+        float shinAngle = thigh - knee;
+        var shinDir = new Vector3(0, -MathF.Cos(shinAngle), MathF.Sin(shinAngle));
+        var ankle = kneePos + (shinDir * ShinLength);
+
+        Limb(look.Shorts, hip, hip + (thighDir * 0.2f), 0.085f, world);
+        Limb(look.Skin, hip + (thighDir * 0.18f), kneePos, 0.072f, world);
+        Ball(look.Skin, kneePos, 0.066f, world);
+        Limb(look.Skin, kneePos, kneePos + (shinDir * 0.12f), 0.062f, world);
+        Limb(look.Socks, kneePos + (shinDir * 0.1f), ankle, 0.058f, world);
+
+        // The boot stays at right angles to the shin so the toe points where the leg swings.
+        var toe = new Vector3(0, MathF.Sin(shinAngle), MathF.Cos(shinAngle));
+        Matrix4x4 boot = Matrix4x4.CreateScale(0.11f, 0.08f, 0.25f)
+            * Matrix4x4.CreateRotationX(-shinAngle)
+            * Matrix4x4.CreateTranslation(ankle + (toe * 0.06f) + (shinDir * 0.02f))
+            * world;
+        material.Draw(meshes.Cube, look.Boots, SpaceConversion.ToRaylib(boot));
+    }
+
+    private void DrawArm(in Matrix4x4 upper, in FigureLook look, Vector3 bob, float side, float swing, float spread, float elbow)
+    {
+        var shoulder = new Vector3(side * ShoulderHalfWidth, ShoulderHeight - 0.02f, 0) + bob;
+        float cs = MathF.Cos(spread);
+        var upperDir = Vector3.Normalize(new Vector3(side * MathF.Sin(spread), -MathF.Cos(swing) * cs, MathF.Sin(swing) * cs));
+        var elbowPos = shoulder + (upperDir * UpperArmLength);
+        float fore = swing + elbow;
+        var foreDir = Vector3.Normalize(new Vector3(side * MathF.Sin(spread) * 0.6f, -MathF.Cos(fore) * cs, MathF.Sin(fore) * cs));
+        var wrist = elbowPos + (foreDir * ForearmLength);
+
+        Ball(look.Shirt, shoulder, 0.075f, upper);
+        Limb(look.Shirt, shoulder, shoulder + (upperDir * 0.14f), 0.068f, upper);
+        Limb(look.Skin, shoulder + (upperDir * 0.12f), elbowPos, 0.05f, upper);
+        Ball(look.Skin, elbowPos, 0.048f, upper);
+        Limb(look.Skin, elbowPos, wrist, 0.045f, upper);
+        Ball(look.Skin, wrist + (foreDir * 0.03f), 0.052f, upper);
+    }
+
+    private void Limb(Color color, Vector3 from, Vector3 to, float radius, in Matrix4x4 space)
+    {
+        Vector3 d = to - from;
+        float length = d.Length();
+        if (length < 1e-5f)
+        {
+            return;
+        }
+
+        Matrix4x4 m = Matrix4x4.CreateScale(radius, length, radius)
+            * Matrix4x4.CreateFromQuaternion(FromTo(Vector3.UnitY, d / length))
+            * Matrix4x4.CreateTranslation(from)
+            * space;
+        material.Draw(meshes.LimbCylinder, color, SpaceConversion.ToRaylib(m));
+    }
+
+    private void Ball(Color color, Vector3 centre, float radius, in Matrix4x4 space)
+    {
+        Matrix4x4 m = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(centre) * space;
+        material.Draw(meshes.Sphere, color, SpaceConversion.ToRaylib(m));
+    }
+
+    private void Box(Color color, Vector3 centre, Vector3 size, in Matrix4x4 space)
+    {
+        Matrix4x4 m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * space;
+        material.Draw(meshes.Cube, color, SpaceConversion.ToRaylib(m));
+    }
+
+    /// <summary>The shortest rotation turning unit vector <paramref name="from"/> onto unit vector <paramref name="to"/>.</summary>
+    internal static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float d = Vector3.Dot(from, to);
+        if (d < -0.99999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        Vector3 axis = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(axis, 1 + d));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace ThroughBall.Engine.Navigation;
+
+/// <summary>
+/// Moves every enabled <see cref="NavAgent"/> once per frame, after the routines and the tweens, then
+/// pushes overlapping agents apart: the agent with the larger avoidance priority number gives way, equal
+/// numbers share the push, and a stopped agent never moves. One per runtime (see <see cref="For"/>).
+/// </summary>
+public sealed class NavigationSystem : IEngineSystem
+{
+    private readonly List<NavAgent> agents = new();
+    private readonly List<NavSurface> surfaces = new();
+
+    /// <summary>The runtime's navigation system, created and added to its frame on first use.</summary>
+    public static NavigationSystem For(EngineRuntime runtime) =>
+        runtime.GetOrCreateService(static r =>
+        {
+            var s = new NavigationSystem();
+            r.AddSystem(s);
+            return s;
+        });
+
+    /// <inheritdoc />
+    public EnginePhase Phase => EnginePhase.AfterRoutines;
+
+    /// <summary>After the tweens, so an agent starts from where a tween left its object.</summary>
+    public int Order => 100;
+
+    /// <summary>The surface agents use when they are not given one: the last one enabled.</summary>
+    public NavSurface? ActiveSurface => surfaces.Count > 0 ? surfaces[^1] : null;
+
+    /// <summary>Agents taking part this frame.</summary>
+    public int AgentCount => agents.Count;
+
+    /// <inheritdoc />
+    public void Run(float deltaTime)
+    {
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Step(deltaTime);
+        }
+
+        Separate();
+    }
+
+    internal void AddAgent(NavAgent agent)
+    {
+        if (!agents.Contains(agent))
+        {
+            agents.Add(agent);
+        }
+    }
+
+    internal void RemoveAgent(NavAgent agent) => agents.Remove(agent);
+
+    internal void AddSurface(NavSurface surface)
+    {
+        surfaces.Remove(surface);
+        surfaces.Add(surface);
+    }
+
+    internal void RemoveSurface(NavSurface surface) => surfaces.Remove(surface);
+
+    private void Separate()
+    {
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var b = agents[j];
+                var pa = a.Transform.Position;
+                var pb = b.Transform.Position;
+                var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
+                var reach = a.Radius + b.Radius;
+                var dist2 = d.LengthSquared();
+                if (dist2 >= reach * reach)
+                {
+                    continue;
+                }
+
+                var (wa, wb) = Shares(a, b);
+                if (wa + wb == 0f)
+                {
+                    continue;
+                }
+
+                var dist = MathF.Sqrt(dist2);
+                // Exactly on top of each other: part them along x, the later agent to +x.
+                var dir = dist > 1e-5f ? d / dist : Vector2.UnitX;
+                var overlap = reach - dist;
+                a.Nudge(-dir * (overlap * wa));
+                b.Nudge(dir * (overlap * wb));
+            }
+        }
+    }
+
+    // How much of the overlap each agent takes: the larger priority number yields all of it.
+    private static (float A, float B) Shares(NavAgent a, NavAgent b)
+    {
+        var aFixed = a.IsStopped;
+        var bFixed = b.IsStopped;
+        if (aFixed && bFixed)
+        {
+            return (0f, 0f);
+        }
+
+        if (aFixed || (!bFixed && a.AvoidancePriority < b.AvoidancePriority))
+        {
+            return (0f, 1f);
+        }
+
+        if (bFixed || b.AvoidancePriority < a.AvoidancePriority)
+        {
+            return (1f, 0f);
+        }
+
+        return (0.5f, 0.5f);
+    }
+}

@@ -1,0 +1,11 @@
+namespace ThroughBall.Engine;
+
+/// <summary>A surface pattern: bands of a second colour across the world z axis, as on mown grass.</summary>
+public partial class MeshRenderer
+{
+    /// <summary>Colour of every other band; <see cref="Color.Clear"/> (the default) draws the plain colour.</summary>
+    public Color BandColor { get; set; } = Color.Clear;
+
+    /// <summary>Width of a band along z, in world units.</summary>
+    public float BandWidth { get; set; } = 4f;
+}

@@ -1,0 +1,50 @@
+using Raylib_cs;
+
+namespace ThroughBall.Desktop.Tests;
+
+/// <summary>Where the window tests keep their screenshots, and what a PNG on disk looks like.</summary>
+internal static class Screenshots
+{
+    /// <summary>TestResults/screenshots at the repository root (kept as test artifacts).</summary>
+    public static string Folder { get; } = Path.Combine(RepositoryRoot(), "TestResults", "screenshots");
+
+    public static string PathFor(string name) => Path.Combine(Folder, name + ".png");
+
+    /// <summary>Size of the PNG and the number of distinct colours in it (at 5 bits per channel).</summary>
+    public static unsafe (int Width, int Height, int Colours) Inspect(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0, "Could not read " + path);
+            var colours = Raylib.LoadImageColors(image);
+            var seen = new HashSet<int>();
+            var count = image.Width * image.Height;
+            for (var i = 0; i < count; i++)
+            {
+                var c = colours[i];
+                seen.Add(((c.R >> 3) << 10) | ((c.G >> 3) << 5) | (c.B >> 3));
+            }
+
+            Raylib.UnloadImageColors(colours);
+            return (image.Width, image.Height, seen.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "ThroughBall.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return AppContext.BaseDirectory;
+    }
+}
