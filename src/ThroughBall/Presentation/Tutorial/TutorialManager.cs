@@ -30,7 +30,7 @@ public class TutorialManager : Component
     public UIText? txtProTutoCount;
 
     private CoreGameManager? _game;
-    private InfoTutorial? _iTutoShowingPopup;
+    private InfoTutorial? _iTutoShowingPopup = null;
     private List<InfoTutorial> allTutoOrderedForHelp = new();
 
     /// <summary>The tutorial whose pop-up is shown, when the game's screens tell which one it is.</summary>
