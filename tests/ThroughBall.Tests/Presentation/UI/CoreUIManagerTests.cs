@@ -53,7 +53,11 @@ public sealed class CoreUIManagerTests : IDisposable
         Assert.Equal("pause", world.Game.Calls[^1]);
         Assert.Equal("end True True", Screens.Calls[^1]);
         Assert.False(core.IsGameRunning);
+        Assert.Equal("game paused or tuto", core.StoppedAt); // the pause is checked before the end screen
+        core.IsPaused = false;
+        Assert.False(core.IsGameRunning);
         Assert.Equal("showing end screen", core.StoppedAt);
+        core.IsPaused = true;
         Assert.Equal(savedBefore, world.SavedLevel);
 
         world.Host.RunFrame();
