@@ -26,6 +26,14 @@ public sealed class RenderingTests
         var (w, h, colours) = Screenshots.Inspect(path);
         Assert.Equal((540, 960), (w, h));
         Assert.True(colours > 200, "only " + colours + " colours");
+
+        // The far end: the goal with its net and the gates with their labels.
+        scene.Camera.Transform.Position = new Vector3(0, 12, PitchScene.Length - 26);
+        scene.Camera.Transform.LookAt(new Vector3(0, 1, PitchScene.Length));
+        canvas.Button.SceneObject.SetActive(false);
+        var goalPath = Screenshots.PathFor("pitch-goal");
+        Assert.True(window.RunFrame(goalPath));
+        Assert.True(Screenshots.Inspect(goalPath).Colours > 100);
     }
 
     private static WindowHost OpenWindow(EngineRuntime runtime)

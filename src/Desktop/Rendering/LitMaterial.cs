@@ -47,6 +47,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform vec4 bandColor;
         uniform float bandWidth;
         uniform float unlit;
+        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
@@ -60,7 +61,7 @@ internal sealed unsafe class LitMaterial : IDisposable
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = baseColor.rgb * (ambient + lightColor * diffuse);
-            finalColor = vec4(mix(lit, baseColor.rgb, unlit), baseColor.a);
+            finalColor = vec4(mix(lit, baseColor.rgb, unlit) + emission, baseColor.a);
         }
         """;
 
@@ -71,6 +72,8 @@ internal sealed unsafe class LitMaterial : IDisposable
     private readonly int bandColorLoc;
     private readonly int bandWidthLoc;
     private readonly int unlitLoc;
+    private readonly int emissionLoc;
+    private Vector3 currentEmission = new(-1);
     private Material material;
     private float currentBandWidth = -1;
     private float currentUnlit = -1;
@@ -87,12 +90,14 @@ internal sealed unsafe class LitMaterial : IDisposable
         bandColorLoc = Raylib.GetShaderLocation(shader, "bandColor");
         bandWidthLoc = Raylib.GetShaderLocation(shader, "bandWidth");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         SetLight(Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f)), new Vector3(0.75f, 0.72f, 0.66f));
         SetAmbient(new Vector3(0.55f, 0.58f, 0.66f), new Vector3(0.32f, 0.34f, 0.3f));
         SetBand(0, default);
         SetUnlit(0);
+        SetEmission(Vector3.Zero);
     }
 
     public Material Material => material;
@@ -132,6 +137,16 @@ internal sealed unsafe class LitMaterial : IDisposable
         {
             currentUnlit = share;
             Raylib.SetShaderValue(material.Shader, unlitLoc, share, ShaderUniformDataType.Float);
+        }
+    }
+
+    /// <summary>Glow added on top of the lit colour (0-1 per channel; zero for none).</summary>
+    public void SetEmission(Vector3 rgb)
+    {
+        if (rgb != currentEmission)
+        {
+            currentEmission = rgb;
+            Raylib.SetShaderValue(material.Shader, emissionLoc, rgb, ShaderUniformDataType.Vec3);
         }
     }
 

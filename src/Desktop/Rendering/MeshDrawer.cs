@@ -13,14 +13,18 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     private readonly LitMaterial material;
     private readonly PrimitiveMeshes meshes;
+    private readonly SpriteTextures textures;
     private readonly Dictionary<EngineMesh, UploadedMesh> uploaded = new();
     private readonly List<EngineMesh> stale = new();
     private int frame;
 
-    public MeshDrawer(LitMaterial material, PrimitiveMeshes meshes)
+    private Texture2D? texture;
+
+    public MeshDrawer(LitMaterial material, PrimitiveMeshes meshes, SpriteTextures textures)
     {
         this.material = material;
         this.meshes = meshes;
+        this.textures = textures;
     }
 
     /// <summary>True for shapes with no thickness, which cast no shadow and are seen from both sides.</summary>
@@ -57,6 +61,15 @@ internal sealed unsafe class MeshDrawer : IDisposable
         var color = r.Color.ToRaylib();
         material.SetUnlit(r.Lit ? 0f : 1f);
         material.SetBand(r.BandColor.A > 0f ? r.BandWidth : 0f, r.BandColor.ToRaylib());
+        var glow = r.Emission;
+        material.SetEmission(new Vector3(glow.R, glow.G, glow.B) * glow.A);
+        texture = r.Texture switch
+        {
+            null or "" => null,
+            "football" => textures.Football,
+            "checker" => textures.Checker,
+            _ => null,
+        };
         var size = r.Size;
         var offset = Matrix4x4.CreateTranslation(r.Offset) * world;
         switch (r.Shape)
@@ -97,10 +110,20 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
 
         material.SetBand(0f, default);
+        material.SetEmission(Vector3.Zero);
     }
 
-    private void Draw(RlMesh mesh, Raylib_cs.Color color, in Matrix4x4 engineMatrix) =>
-        material.Draw(mesh, color, SpaceConversion.ToRaylib(engineMatrix));
+    private void Draw(RlMesh mesh, Raylib_cs.Color color, in Matrix4x4 engineMatrix)
+    {
+        if (texture is { } t)
+        {
+            material.Draw(mesh, color, t, SpaceConversion.ToRaylib(engineMatrix));
+        }
+        else
+        {
+            material.Draw(mesh, color, SpaceConversion.ToRaylib(engineMatrix));
+        }
+    }
 
     private void DrawFlat(RlMesh mesh, Raylib_cs.Color color, Vector3 scale, in Matrix4x4 offset)
     {
@@ -124,9 +147,25 @@ internal sealed unsafe class MeshDrawer : IDisposable
     {
         if (uploaded.TryGetValue(source, out var u))
         {
+            u.LastUsedFrame = frame;
             if (u.Version == source.Version)
             {
-                u.LastUsedFrame = frame;
+                return u.Mesh;
+            }
+
+            u.Version = source.Version;
+            var triangles = source.Triangles.Count / 3;
+            if (triangles == u.Mesh.TriangleCount && Fill(source, ref u.Mesh))
+            {
+                // Same topology (a cloth moving): rewrite the vertex buffers in place.
+                var bytes = u.Mesh.VertexCount * 3 * sizeof(float);
+                Raylib.UpdateMeshBuffer(u.Mesh, 0, u.Mesh.Vertices, bytes, 0);
+                Raylib.UpdateMeshBuffer(u.Mesh, 2, u.Mesh.Normals, bytes, 0);
+                if (u.Mesh.Colors != null)
+                {
+                    Raylib.UpdateMeshBuffer(u.Mesh, 3, u.Mesh.Colors, u.Mesh.VertexCount * 4, 0);
+                }
+
                 return u.Mesh;
             }
 
@@ -150,33 +189,47 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// </summary>
     private static RlMesh? Build(EngineMesh source)
     {
-        var tris = source.Triangles;
-        var verts = source.Vertices;
-        var triangleCount = tris.Count / 3;
+        var triangleCount = source.Triangles.Count / 3;
         if (triangleCount == 0 || triangleCount * 3 > ushort.MaxValue)
         {
             return null;
         }
 
+        var mesh = new RlMesh { VertexCount = triangleCount * 3, TriangleCount = triangleCount };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        if (source.Colors.Count == source.Vertices.Count)
+        {
+            mesh.AllocColors();
+        }
+
+        if (!Fill(source, ref mesh))
+        {
+            Raylib.UnloadMesh(mesh);
+            return null;
+        }
+
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    /// <summary>Writes the triangles into the mesh's arrays; false (with a log line) on a bad index.</summary>
+    private static bool Fill(EngineMesh source, ref RlMesh mesh)
+    {
+        var tris = source.Triangles;
+        var verts = source.Vertices;
+        var triangleCount = mesh.TriangleCount;
         for (var i = 0; i < triangleCount * 3; i++)
         {
             if ((uint)tris[i] >= (uint)verts.Count)
             {
                 Log.Warning("[MeshDrawer] Mesh skipped: triangle index " + tris[i] + " out of " + verts.Count + " vertices.");
-                return null;
+                return false;
             }
         }
 
-        var hasColors = source.Colors.Count == verts.Count;
-        var mesh = new RlMesh { VertexCount = triangleCount * 3, TriangleCount = triangleCount };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        if (hasColors)
-        {
-            mesh.AllocColors();
-        }
-
+        var hasColors = mesh.Colors != null && source.Colors.Count == verts.Count;
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
         var col = hasColors ? mesh.ColorsAs<byte>() : default;
@@ -187,13 +240,13 @@ internal sealed unsafe class MeshDrawer : IDisposable
             var c = SpaceConversion.ToRaylib(verts[tris[(t * 3) + 2]]);
             var normal = Vector3.Cross(b - a, c - a);
             normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
-            Span<Vector3> corners = [a, b, c];
             for (var k = 0; k < 3; k++)
             {
+                var corner = k == 0 ? a : k == 1 ? b : c;
                 var o = ((t * 3) + k) * 3;
-                v[o] = corners[k].X;
-                v[o + 1] = corners[k].Y;
-                v[o + 2] = corners[k].Z;
+                v[o] = corner.X;
+                v[o + 1] = corner.Y;
+                v[o + 2] = corner.Z;
                 n[o] = normal.X;
                 n[o + 1] = normal.Y;
                 n[o + 2] = normal.Z;
@@ -209,8 +262,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             }
         }
 
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return true;
     }
 
     public void Dispose()

@@ -22,6 +22,15 @@ internal sealed class SceneContents
 
     public List<TextMesh3D> Texts { get; } = new();
 
+    public List<ParticleEmitter> Particles { get; } = new();
+
+    public List<DecalProjector> Decals { get; } = new();
+
+    public List<Cloth> Cloths { get; } = new();
+
+    /// <summary>Transforms of the bodies physics moves (not kinematic ones, which follow their objects).</summary>
+    public List<Transform> MovingBodies { get; } = new();
+
     /// <summary>Walks every running scene (and the objects kept across loads).</summary>
     public void Collect(EngineRuntime runtime)
     {
@@ -32,6 +41,10 @@ internal sealed class SceneContents
         Lines.Clear();
         Trails.Clear();
         Texts.Clear();
+        Particles.Clear();
+        Decals.Clear();
+        Cloths.Clear();
+        MovingBodies.Clear();
         var scenes = runtime.Scenes;
         CollectScene(scenes.PersistentScene);
         var loaded = scenes.LoadedScenes;
@@ -87,6 +100,18 @@ internal sealed class SceneContents
                     break;
                 case TextMesh3D t:
                     Texts.Add(t);
+                    break;
+                case ParticleEmitter p:
+                    Particles.Add(p);
+                    break;
+                case DecalProjector d:
+                    Decals.Add(d);
+                    break;
+                case Cloth cloth:
+                    Cloths.Add(cloth);
+                    break;
+                case RigidBody { IsKinematic: false } body:
+                    MovingBodies.Add(body.Transform);
                     break;
                 case Camera cam:
                     Cameras.Add(cam);

@@ -25,6 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FigureDrawer figureDrawer;
     private readonly FigureMotion figureMotion;
     private readonly RibbonDrawer ribbons = new();
+    private readonly ParticleDrawer particleDrawer;
+    private readonly SpriteTextures textures;
     private readonly ConditionalWeakTable<TrailRenderer, TrailHistory> trails = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> transparent = new();
     private readonly FarFirst farFirst = new();
@@ -33,15 +35,17 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D camera3D;
     private Camera? camera;
 
-    public SceneRenderer(FontSet fonts, IFigureParameterSource? figureParameters, BodyInterpolation interpolation)
+    public SceneRenderer(FontSet fonts, IFigureParameterSource? figureParameters)
     {
         this.fonts = fonts;
-        Interpolation = interpolation;
+        Interpolation = new BodyInterpolation(() => contents.MovingBodies);
         meshes = new PrimitiveMeshes();
         material = new LitMaterial();
-        meshDrawer = new MeshDrawer(material, meshes);
+        textures = new SpriteTextures();
+        meshDrawer = new MeshDrawer(material, meshes, textures);
         figureDrawer = new FigureDrawer(material, meshes);
         figureMotion = new FigureMotion(figureParameters);
+        particleDrawer = new ParticleDrawer(ribbons, textures);
         var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(0, 0, 0, 255), new RlColor(0, 0, 0, 0));
         shadowTexture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -76,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         meshDrawer.BeginFrame();
         SetUpCamera(screenWidth, screenHeight);
         SetUpLight();
-        Raylib.ClearBackground((camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib());
+        DrawBackground((camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib(), screenWidth, screenHeight);
 
         var time = runtime.Time;
         DrawnCount = 0;
@@ -91,10 +95,24 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         Rlgl.DisableDepthMask();
         DrawLines();
+        DrawNets();
         DrawTrails((float)time.Time);
+        DrawParticles();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawTexts(screenHeight);
+    }
+
+    /// <summary>The camera's background, lighter towards the top of the screen like a sky over the stands.</summary>
+    private static void DrawBackground(RlColor color, int width, int height)
+    {
+        Raylib.ClearBackground(color);
+        var top = new RlColor(
+            (byte)Math.Min(255, color.R + ((255 - color.R) * 0.35f)),
+            (byte)Math.Min(255, color.G + ((255 - color.G) * 0.35f)),
+            (byte)Math.Min(255, color.B + ((255 - color.B) * 0.45f)),
+            color.A);
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, top, color);
     }
 
     private void SetUpCamera(int screenWidth, int screenHeight)
@@ -256,6 +274,24 @@ internal sealed class SceneRenderer : IDisposable
         material.Draw(meshes.Plane, new RlColor(0, 0, 0, (int)(120 * fade)), shadowTexture, SpaceConversion.ToRaylib(m));
     }
 
+    private void DrawParticles()
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var d in contents.Decals)
+        {
+            particleDrawer.Draw(d, Interpolation.Position(d.Transform), GroundLevel);
+            DrawnCount++;
+        }
+
+        foreach (var p in contents.Particles)
+        {
+            particleDrawer.Draw(p, camera3D);
+            DrawnCount++;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawLines()
     {
         ribbons.Begin(camera3D.Position);
@@ -282,6 +318,36 @@ internal sealed class SceneRenderer : IDisposable
                 else
                 {
                     ribbons.Segment(a, b, l.Width, l.Width, ca, cb);
+                }
+            }
+
+            DrawnCount++;
+        }
+    }
+
+    /// <summary>A cloth is drawn as the knotted net it stands for: a lattice of thin white cords.</summary>
+    private void DrawNets()
+    {
+        foreach (var cloth in contents.Cloths)
+        {
+            var color = cloth.GetComponent<MeshRenderer>() is { } r ? r.Color.WithAlpha(1f).ToRaylib() : new RlColor(245, 245, 245, 255);
+            var cord = MathF.Max(cloth.Thickness, 0.03f);
+            var columns = cloth.Columns;
+            var rows = cloth.Rows;
+            for (var row = 0; row < rows; row++)
+            {
+                for (var column = 0; column < columns; column++)
+                {
+                    var p = SpaceConversion.ToRaylib(cloth.GetParticle(column, row));
+                    if (column + 1 < columns)
+                    {
+                        ribbons.Segment(p, SpaceConversion.ToRaylib(cloth.GetParticle(column + 1, row)), cord, cord, color, color);
+                    }
+
+                    if (row + 1 < rows)
+                    {
+                        ribbons.Segment(p, SpaceConversion.ToRaylib(cloth.GetParticle(column, row + 1)), cord, cord, color, color);
+                    }
                 }
             }
 
@@ -386,6 +452,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
+        textures.Dispose();
         meshDrawer.Dispose();
         material.Dispose();
         meshes.Dispose();

@@ -59,6 +59,10 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
+
+        // Moved by code since the last step: sweep from where it was, unless it jumped (a reset).
+        var last = body.Position.ToEngine();
+        rb.SweepStart = rb.PoseKnown && Vector3.Distance(pos, last) <= TeleportDistance ? last : pos;
         if (rb.IsKinematic)
         {
             var current = body.Position.ToEngine();

@@ -95,15 +95,43 @@ internal static class PitchScene
         am.Lit = false;
         am.CastShadow = false;
         aura.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        var sparkle = aura.AddComponent<ParticleEmitter>();
+        sparkle.Looping = true;
+        sparkle.RateOverTime = 30;
+        sparkle.Shape = EmitterShape.Circle;
+        sparkle.ShapeRadius = 0.8f;
+        sparkle.StartSpeed = new FloatRange(0.5f, 1.5f);
+        sparkle.StartSize = new FloatRange(0.15f, 0.35f);
+        sparkle.StartColor = Color.FromRgb(0x9FFBFF);
+        sparkle.Look = ParticleLook.Star;
+        sparkle.Additive = true;
+        sparkle.GravityModifier = -0.3f;
+        sparkle.Space = ParticleSpace.World;
+        sparkle.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         players.Add(Player("Defender", new Vector3(1, 0, 26), Red, Color.FromRgb(0x202020), 180));
         players.Add(Player("Defender 2", new Vector3(-4, 0, 32), Red, Color.FromRgb(0x202020), 180));
 
         var ball = new SceneObject("Ball") { Tag = "Ball" };
-        Mesh(ball, MeshShape.Sphere, new Vector3(0.6f), Color.White);
+        Mesh(ball, MeshShape.Sphere, new Vector3(0.6f), Color.White).Texture = "football";
         var trail = ball.AddComponent<TrailRenderer>();
         trail.Width = 0.35f;
         trail.Lifetime = 0.4f;
         ball.Transform.Position = new Vector3(0.2f, 0.3f, 6.8f);
+
+        var kick = new SceneObject("Kick burst");
+        kick.Transform.Position = new Vector3(0.2f, 0.3f, 6.8f);
+        var burst = kick.AddComponent<ParticleEmitter>();
+        burst.Bursts.Add(new ParticleBurst(0f, 24));
+        burst.Shape = EmitterShape.Hemisphere;
+        burst.StartSpeed = new FloatRange(3f, 6f);
+        burst.StartSize = new FloatRange(0.1f, 0.25f);
+        burst.StartLifetime = 2f;
+        burst.Look = ParticleLook.Spark;
+        burst.StartColor = Color.FromRgb(0xFFF3B0);
+        var decal = new SceneObject("Glow mark");
+        decal.Transform.Position = new Vector3(-7, 0.5f, 22);
+        decal.AddComponent<DecalProjector>().Color = Color.FromRgb(0x7DF9FF, 0.6f);
+        decal.GetComponent<DecalProjector>()!.OrthographicSize = 1.4f;
 
         var aim = new SceneObject("Aim line");
         var line = aim.AddComponent<LineRenderer>();
@@ -129,7 +157,14 @@ internal static class PitchScene
         Part(goal, MeshShape.Cylinder, new Vector3(3.6f, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), white);
         var bar = Part(goal, MeshShape.Cylinder, new Vector3(0, 2.4f, 0), new Vector3(0.2f, 7.4f, 0.2f), white);
         bar.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 90));
-        Part(goal, MeshShape.Box, new Vector3(0, 1.2f, 1.8f), new Vector3(7.2f, 2.4f, 0.02f), white.WithAlpha(0.35f));
+        var back = new SceneObject("Net", goal);
+        back.Transform.LocalPosition = new Vector3(0, 1.2f, 1.8f);
+        var net = back.AddComponent<Cloth>();
+        net.Width = 7.2f;
+        net.Height = 2.4f;
+        net.Columns = 18;
+        net.Rows = 7;
+        net.Thickness = 0.04f;
         Part(goal, MeshShape.Box, new Vector3(0, 2.4f, 0.9f), new Vector3(7.2f, 0.02f, 1.8f), white.WithAlpha(0.35f));
     }
 

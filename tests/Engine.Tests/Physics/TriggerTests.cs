@@ -53,6 +53,38 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, CollisionDetectionMode.Discrete, 0)]
+    [InlineData(false, CollisionDetectionMode.Continuous, 1)]
+    [InlineData(true, CollisionDetectionMode.Discrete, 0)]
+    [InlineData(true, CollisionDetectionMode.Continuous, 1)]
+    public void A_fast_ball_crossing_a_thin_gate_between_two_steps_is_seen_only_with_continuous_detection(bool kinematic, CollisionDetectionMode mode, int crossings)
+    {
+        var gate = Make.Box("gate", new Vector3(0, 1, 10), new Vector3(6, 4, 0.2f), trigger: true);
+        var ball = Make.Ball("ball", new Vector3(0, 1, 4.8f), 0.25f, kinematic, gravity: false);
+        ball.CollisionDetection = mode;
+        var log = gate.Log();
+        if (!kinematic)
+        {
+            ball.Velocity = new Vector3(0, 0, 60);
+        }
+
+        // 1.2 units a step: the ball is never inside the gate at the end of a step.
+        for (var i = 0; i < 10; i++)
+        {
+            if (kinematic)
+            {
+                ball.Transform.Position += new Vector3(0, 0, 1.2f);
+            }
+
+            host.RunFrame();
+        }
+
+        Assert.True(ball.Transform.Position.Z > 14f);
+        Assert.Equal(crossings, log.Count("trigger-enter ball"));
+        Assert.Equal(crossings, log.Count("trigger-exit ball"));
+    }
+
+    [Theory]
     [InlineData("disable collider")]
     [InlineData("deactivate object")]
     [InlineData("destroy object")]

@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Reflection;
+
+namespace ThroughBall.Engine;
+
+/// <summary>
+/// What the platform tells about the device and the application: model, locale country, package
+/// identifier, version, internet reachability, the advertising identifier and the UTC clock. Each fact
+/// is probed once (reachability at most once a second) and can be set by a host or a test.
+/// </summary>
+public sealed class DeviceFacts
+{
+    /// <summary>The identifier a device answers when it has none to give or tracking is limited.</summary>
+    public const string NoAdvertisingId = "00000000-0000-0000-0000-000000000000";
+
+    /// <summary>The package identifier of the desktop build (a desktop has no package of its own).</summary>
+    public const string DefaultPackageId = "com.throughball.game";
+
+    private const long ReachabilityProbeMillis = 1000;
+    private static readonly DeviceFacts Fallback = new();
+
+    private string? model;
+    private string? localeCountry;
+    private string? packageId;
+    private string? appVersion;
+    private NetworkReachability? reachabilityOverride;
+    private NetworkReachability probedReachability;
+    private long reachabilityProbedAt = long.MinValue;
+
+    /// <summary>The facts of the current runtime (one set per runtime), or of the process outside one.</summary>
+    public static DeviceFacts Current =>
+        EngineRuntime.HasCurrent ? EngineRuntime.Current.GetOrCreateService(static _ => new DeviceFacts()) : Fallback;
+
+    /// <summary>The device model, as the platform names it.</summary>
+    public string Model
+    {
+        get => model ??= ProbeModel();
+        set => model = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The country of the device's locale in upper case ("FR"), or empty when it names none.</summary>
+    public string LocaleCountry
+    {
+        get => localeCountry ??= CountryOf(CultureInfo.CurrentCulture.Name);
+        set => localeCountry = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The application's package identifier.</summary>
+    public string PackageId
+    {
+        get => packageId ?? DefaultPackageId;
+        set => packageId = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The application's version text.</summary>
+    public string AppVersion
+    {
+        get => appVersion ??= ProbeAppVersion();
+        set => appVersion = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The advertising identifier this device answers with.</summary>
+    public string AdvertisingId { get; set; } = NoAdvertisingId;
+
+    /// <summary>Whether ad tracking is allowed on this device.</summary>
+    public bool IsAdTrackingEnabled { get; set; }
+
+    /// <summary>The UTC clock.</summary>
+    public Func<DateTime> UtcClock { get; set; } = static () => DateTime.UtcNow;
+
+    /// <summary>The current UTC time.</summary>
+    public DateTime UtcNow => UtcClock();
+
+    /// <summary>Whether the internet can be reached now (from a cached probe of the network interfaces).</summary>
+    public NetworkReachability Reachability
+    {
+        get
+        {
+            if (reachabilityOverride is { } forced)
+            {
+                return forced;
+            }
+
+            var now = Environment.TickCount64;
+            if (now - reachabilityProbedAt >= ReachabilityProbeMillis)
+            {
+                reachabilityProbedAt = now;
+                probedReachability = ProbeReachability();
+            }
+
+            return probedReachability;
+        }
+    }
+
+    /// <summary>True when <see cref="Reachability"/> is not <see cref="NetworkReachability.NotReachable"/>.</summary>
+    public bool IsInternetReachable => Reachability != NetworkReachability.NotReachable;
+
+    /// <summary>Pins the reachability to a value (null goes back to probing).</summary>
+    public void OverrideReachability(NetworkReachability? reachability) => reachabilityOverride = reachability;
+
+    /// <summary>
+    /// Asks for the advertising identifier; the answer (identifier, tracking allowed, error text or null)
+    /// comes on the caller's thread. A desktop has no advertising identifier service, so it answers at once.
+    /// </summary>
+    public void RequestAdvertisingId(Action<string, bool, string?> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        answer(AdvertisingId, IsAdTrackingEnabled, null);
+    }
+
+    /// <summary>The country part of a culture name ("fr-FR" gives "FR"); empty when it has none.</summary>
+    public static string CountryOf(string cultureName)
+    {
+        ArgumentNullException.ThrowIfNull(cultureName);
+        var parts = cultureName.Split('-', '_');
+        for (var i = parts.Length - 1; i >= 1; i--)
+        {
+            var part = parts[i];
+            if ((part.Length == 2 && char.IsAsciiLetter(part[0]) && char.IsAsciiLetter(part[1])) ||
+                (part.Length == 3 && part.All(char.IsAsciiDigit)))
+            {
+                return part.ToUpperInvariant();
+            }
+        }
+
+        return string.Empty;
+    }
+
+    private static NetworkReachability ProbeReachability()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable()
+                ? NetworkReachability.ReachableViaLocalAreaNetwork
+                : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    private static string ProbeModel()
+    {
+        foreach (var path in new[] { "/sys/devices/virtual/dmi/id/product_name", "/sys/firmware/devicetree/base/model" })
+        {
+            try
+            {
+                if (File.Exists(path))
+                {
+                    var text = File.ReadAllText(path).Trim('\0', ' ', '\n', '\r', '\t');
+                    if (text.Length > 0)
+                    {
+                        return text;
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not every system lets us read it; the generic name below does.
+            }
+        }
+
+        return "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSArchitecture;
+    }
+
+    private static string ProbeAppVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly();
+        var informational = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            var plus = informational.IndexOf('+', StringComparison.Ordinal);
+            return plus >= 0 ? informational[..plus] : informational;
+        }
+
+        return assembly?.GetName().Version?.ToString(3) ?? "1.0.0";
+    }
+}

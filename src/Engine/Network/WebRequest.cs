@@ -1,0 +1,218 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace ThroughBall.Engine;
+
+/// <summary>
+/// One HTTP request run by the shared <see cref="HttpClient"/> off the main thread. Game code starts it
+/// with <see cref="Send"/> and polls <see cref="IsDone"/> once per frame from a routine, so it never
+/// blocks and never sees another thread. The response body is read whole into memory as text.
+/// </summary>
+/// <remarks>
+/// Headers are kept in the order they were set. The client writes the content headers
+/// ("Content-Type") after the request headers, so on the wire that one header comes after the others.
+/// </remarks>
+public sealed class WebRequest : IDisposable
+{
+    /// <summary>Time after which a request that got no answer ends with a connection error.</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(100);
+
+    private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
+
+    private readonly List<KeyValuePair<string, string>> headers = new(6);
+    private readonly CancellationTokenSource cancellation = new();
+    private Task? running;
+    private bool disposed;
+
+    public WebRequest(string url, string method)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(url);
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        Url = url;
+        Method = method;
+    }
+
+    public string Url { get; }
+
+    public string Method { get; }
+
+    /// <summary>Bytes sent as the body as they are, or null for none.</summary>
+    public byte[]? Body { get; set; }
+
+    /// <summary>The headers to send, in the order they were first set.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Headers => headers;
+
+    /// <summary>True once the request ended, with an answer or with an error.</summary>
+    public bool IsDone => running is { IsCompleted: true };
+
+    /// <summary>How it ended; <see cref="WebRequestOutcome.InProgress"/> until then.</summary>
+    public WebRequestOutcome Outcome { get; private set; } = WebRequestOutcome.InProgress;
+
+    /// <summary>The HTTP status of the answer, 0 when none came.</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>The answer's body as text (also for an error status), or null when none came.</summary>
+    public string? ResponseText { get; private set; }
+
+    /// <summary>What went wrong, or null on success.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Sets a header, replacing the value of one of the same name (ignoring case) in its place.</summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(value);
+        for (var i = 0; i < headers.Count; i++)
+        {
+            if (string.Equals(headers[i].Key, name, StringComparison.OrdinalIgnoreCase))
+            {
+                headers[i] = new(headers[i].Key, value);
+                return;
+            }
+        }
+
+        headers.Add(new(name, value));
+    }
+
+    /// <summary>The value of a header set earlier, or null.</summary>
+    public string? GetRequestHeader(string name)
+    {
+        foreach (var header in headers)
+        {
+            if (string.Equals(header.Key, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return header.Value;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts the request; it runs until it ends or the request is disposed.</summary>
+    public void Send()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (running is not null)
+        {
+            throw new InvalidOperationException("A request is sent once.");
+        }
+
+        running = RunAsync();
+    }
+
+    /// <summary>Cancels the request if it still runs and releases it.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (running is { IsCompleted: false })
+        {
+            cancellation.Cancel();
+            // The running task owns the token until it notices; it is released with the task.
+            running.ContinueWith(static (_, state) => ((CancellationTokenSource)state!).Dispose(), cancellation,
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+        else
+        {
+            cancellation.Dispose();
+        }
+    }
+
+    private async Task RunAsync()
+    {
+        try
+        {
+            using var message = BuildMessage();
+            using var response = await SharedClient.Value
+                .SendAsync(message, HttpCompletionOption.ResponseContentRead, cancellation.Token)
+                .ConfigureAwait(false);
+            StatusCode = (int)response.StatusCode;
+            ResponseText = await response.Content.ReadAsStringAsync(cancellation.Token).ConfigureAwait(false);
+            if (StatusCode >= 400)
+            {
+                Error = "HTTP/" + response.Version.ToString(2) + " " + StatusCode + " " +
+                        (response.ReasonPhrase ?? ((HttpStatusCode)StatusCode).ToString());
+                Outcome = WebRequestOutcome.ProtocolError;
+            }
+            else
+            {
+                Outcome = WebRequestOutcome.Success;
+            }
+        }
+        catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
+        {
+            Error = "Request aborted";
+            Outcome = WebRequestOutcome.ConnectionError;
+        }
+        catch (OperationCanceledException)
+        {
+            Error = "Request timeout";
+            Outcome = WebRequestOutcome.ConnectionError;
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or UriFormatException or NotSupportedException)
+        {
+            Error = Describe(e);
+            Outcome = WebRequestOutcome.ConnectionError;
+        }
+    }
+
+    private HttpRequestMessage BuildMessage()
+    {
+        var message = new HttpRequestMessage(new HttpMethod(Method), Url);
+        if (Body is not null)
+        {
+            message.Content = new ByteArrayContent(Body);
+        }
+
+        foreach (var (name, value) in headers)
+        {
+            if (message.Headers.TryAddWithoutValidation(name, value))
+            {
+                continue;
+            }
+
+            message.Content ??= new ByteArrayContent([]);
+            if (!message.Content.Headers.TryAddWithoutValidation(name, value))
+            {
+                throw new InvalidOperationException("The header " + name + " cannot be sent");
+            }
+        }
+
+        return message;
+    }
+
+    private static string Describe(Exception e)
+    {
+        var text = new StringBuilder(e.Message);
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            text.Append(" (").Append(inner.Message).Append(')');
+        }
+
+        return text.ToString();
+    }
+
+    private static HttpClient CreateClient() =>
+        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+        {
+            Timeout = Timeout,
+        };
+}
+
+/// <summary>How a <see cref="WebRequest"/> ended.</summary>
+public enum WebRequestOutcome
+{
+    InProgress,
+    Success,
+
+    /// <summary>No answer: no connection, name or connection failure, time-out, abort.</summary>
+    ConnectionError,
+
+    /// <summary>An answer with a status of 400 or above.</summary>
+    ProtocolError,
+}

@@ -1,0 +1,92 @@
+using ScriptsCore.Tools.Events;
+using ThroughBall.Engine;
+
+namespace ZEL.GameEventProto;
+
+/// <summary>
+/// The events made while the device was offline, kept in one file that is rewritten whole on every change
+/// (atomically: a crash leaves the old list or the new one). A file that cannot be decoded is set aside
+/// with one log line and the list starts empty, so a damaged file never stops the game.
+/// </summary>
+public sealed class GameEventStorage
+{
+    /// <summary>The file name inside the persistent data folder.</summary>
+    public const string FileName = "event-storage-path-3.dat";
+
+    // Five hundred events take a few hundred kilobytes; anything far larger is not a file we wrote.
+    private const long MaximumFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>Stores in the file at <see cref="EventStorageFilePath"/>.</summary>
+    public GameEventStorage()
+        : this(EventStorageFilePath)
+    {
+    }
+
+    /// <summary>Stores in the given file.</summary>
+    public GameEventStorage(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = filePath;
+    }
+
+    /// <summary>The file in the persistent data folder.</summary>
+    public static string EventStorageFilePath => Path.Combine(DataFolder.Path, FileName);
+
+    /// <summary>The file this storage reads and writes.</summary>
+    public string FilePath { get; }
+
+    /// <summary>
+    /// The stored events, oldest first: empty when there is no file; empty too (after one log line) when the
+    /// file cannot be read or does not hold a list of events, in which case it is set aside.
+    /// </summary>
+    public List<Event> GetSavedEvents()
+    {
+        if (!File.Exists(FilePath))
+            return new List<Event>();
+
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[GameEventStorage] cannot open " + FilePath + " (" + e.Message + "); going on without the stored events");
+            return new List<Event>();
+        }
+
+        string problem;
+        using (stream)
+        {
+            try
+            {
+                if (stream.Length > MaximumFileBytes)
+                    throw new InvalidDataException("it holds " + stream.Length + " bytes");
+                return StoredEventList.Read(stream);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The decoder reports a damaged file with several kinds of errors; all of them mean the same here.
+                problem = e.Message;
+            }
+        }
+
+        var setAside = AtomicFile.SetAside(FilePath, DateTime.UtcNow);
+        Log.Error("[GameEventStorage] " + FilePath + " is damaged (" + problem + "); " +
+                  (setAside is null ? "it could not be moved aside" : "moved to " + setAside) +
+                  " and going on with no stored events");
+        return new List<Event>();
+    }
+
+    /// <summary>Replaces the file with <paramref name="events"/>; an IO error reaches the caller and leaves the old file.</summary>
+    public void SaveEvents(IReadOnlyList<Event> events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        using var buffer = new MemoryStream(4096 + events.Count * 512);
+        StoredEventList.Write(buffer, events);
+        var folder = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        AtomicFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+}

@@ -1,0 +1,123 @@
+using ScriptsCore.Tools.Events;
+using ThroughBall.Engine;
+using ZEL.GameEventProto;
+
+namespace ThroughBall.Tests.Events;
+
+public sealed class GameEventStorageTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private GameEventStorage Storage() => new(folder.File(GameEventStorage.FileName));
+
+    [Fact]
+    public void Without_a_file_the_list_is_empty_and_loading_creates_nothing()
+    {
+        Assert.Empty(Storage().GetSavedEvents());
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void An_empty_list_is_saved_as_a_file_and_read_back_empty()
+    {
+        Storage().SaveEvents(new List<Event>());
+
+        Assert.True(File.Exists(Storage().FilePath));
+        Assert.Empty(Storage().GetSavedEvents());
+    }
+
+    [Fact]
+    public void Five_hundred_records_read_back_in_order_with_the_same_event_texts()
+    {
+        var events = Enumerable.Range(0, 500).Select(Sample).ToList();
+
+        Storage().SaveEvents(events);
+        var back = Storage().GetSavedEvents();
+
+        Assert.Equal(events.Select(Event.ToJson), back.Select(Event.ToJson));
+        Assert.Equal(new[] { GameEventStorage.FileName }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Saving_again_replaces_the_whole_list()
+    {
+        Storage().SaveEvents(Enumerable.Range(0, 20).Select(Sample).ToList());
+        Storage().SaveEvents(new List<Event> { Sample(7) });
+
+        Assert.Equal(Event.ToJson(Sample(7)), Event.ToJson(Assert.Single(Storage().GetSavedEvents())));
+    }
+
+    public static TheoryData<string> Damage => new() { "truncated", "cut in the header", "random bytes", "empty", "text", "flipped bytes" };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_set_aside_with_one_log_line_and_the_list_starts_empty(string damage)
+    {
+        var storage = Storage();
+        storage.SaveEvents(Enumerable.Range(0, 30).Select(Sample).ToList());
+        var good = File.ReadAllBytes(storage.FilePath);
+        var random = new Random(damage.Length);
+        byte[] bad = damage switch
+        {
+            "truncated" => good[..(good.Length * 2 / 3)],
+            "cut in the header" => good[..9],
+            "random bytes" => Enumerable.Range(0, 4000).Select(_ => (byte)random.Next(256)).ToArray(),
+            "empty" => [],
+            "text" => "{\"events\":[]}"u8.ToArray(),
+            _ => FlipSome(good, random),
+        };
+        File.WriteAllBytes(storage.FilePath, bad);
+
+        using var log = Log.Capture();
+        var loaded = storage.GetSavedEvents();
+
+        Assert.Empty(loaded);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.StartsWith("[GameEventStorage] " + storage.FilePath + " is damaged", line.Text, StringComparison.Ordinal);
+        Assert.False(File.Exists(storage.FilePath));
+        var setAside = Assert.Single(Directory.GetFiles(folder.Path));
+        Assert.Equal(bad, File.ReadAllBytes(setAside));
+        Assert.Contains(setAside, line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_holding_another_kind_of_object_is_damaged_too()
+    {
+        var storage = Storage();
+        using (var stream = File.Create(storage.FilePath))
+        using (var writer = new NrbfWriter(stream))
+        {
+            writer.WriteHeader(1);
+            writer.WriteSystemClass(1, "System.Collections.Generic.List`1[[System.String]]",
+                [NrbfMember.Of("_size", NrbfPrimitive.Int32)]);
+            writer.WriteInt32(0);
+            writer.WriteMessageEnd();
+        }
+
+        using var log = Log.Capture();
+
+        Assert.Empty(storage.GetSavedEvents());
+        Assert.Contains("not a list of events", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+    }
+
+    private static byte[] FlipSome(byte[] good, Random random)
+    {
+        var bad = (byte[])good.Clone();
+        for (var i = 0; i < 40; i++)
+            bad[random.Next(bad.Length)] ^= 0xA5;
+        return bad;
+    }
+
+    private static Event Sample(int i) =>
+        new Event.Builder(i % 3 == 0 ? "enter_menu" : "end_level",
+                "{\"app_key\":\"k\",\"n\":" + i + ",\"say\":\"\\\"" + i + "\\\"\"}")
+            .Put("installation_id", "6f1c2b1e-0000-4000-8000-" + i.ToString("D12"))
+            .Put("vendor_id", "android-vendor-id")
+            .Put("attribution_id", i % 2 == 0 ? "" : "x\\y é")
+            .Put("online", i % 2 == 0)
+            .Put("local_ts_millis", 1_700_000_000_000L + i - 250)
+            .Build();
+}
