@@ -13,7 +13,7 @@ internal sealed class CoreWorld : IDisposable
 {
     private readonly bool _ownsDir;
 
-    public CoreWorld(string? dataDir = null, Action<Options>? configure = null, Action<CoreWorld>? beforeStart = null)
+    public CoreWorld(string? dataDir = null, Action<Options>? configure = null, Action<CoreWorld>? beforeStart = null, ThingTemplates? templates = null)
     {
         _ownsDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("tb-world-").FullName;
@@ -23,7 +23,7 @@ internal sealed class CoreWorld : IDisposable
         {
             SoccerFree = new SceneObject("GameSpecific").AddComponent<PlainGame>();
             return SoccerFree;
-        });
+        }, templates);
         SoccerFree!.Ui = Game.SceneObject.AddComponent<BaseUIManager>();
         configure?.Invoke(Data.prefabOptions!);
         beforeStart?.Invoke(this);
