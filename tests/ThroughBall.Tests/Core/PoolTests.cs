@@ -201,6 +201,22 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void A_pool_without_templates_says_so_and_stays_empty()
+    {
+        using var world = new CoreWorld();
+        Pool pool = new SceneObject("Nothing", world.Game.SceneObject).AddComponent<Pool>();
+        pool.Name = "Nothing";
+        pool.NbElementsMax = 4;
+        using var log = Log.Capture();
+
+        pool.Init();
+
+        Assert.StartsWith("[Pool] Nothing has no template to create its 4 things from; it stays empty.", Assert.Single(log.At(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Equal(0, pool.NbElemsInPool);
+        Assert.False(pool.HasInactiveElement);
+    }
+
+    [Fact]
     public void A_pool_made_before_the_central_manager_stays_unregistered()
     {
         using var host = new HeadlessHost();
