@@ -71,6 +71,13 @@ public class PhysicsBenchmarks
         {
             StepLevel();
         }
+
+        // Crates on the ground, runners on the ground and in their pickups, some in mud or coins.
+        Console.WriteLine("// touching pairs after settling: " + physics.ContactPairCount);
+        if (physics.ContactPairCount < 40)
+        {
+            throw new InvalidOperationException("The benchmark scene lost its contacts: " + physics.ContactPairCount);
+        }
     }
 
     [GlobalCleanup]

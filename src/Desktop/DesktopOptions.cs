@@ -44,6 +44,12 @@ public sealed class DesktopOptions
     /// <summary>Check every level file and exit (the game's validator).</summary>
     public bool ValidateLevels { get; private set; }
 
+    /// <summary>Measure: run uncapped and print frame-time percentiles and start-up times at exit.</summary>
+    public bool FrameStats { get; private set; }
+
+    /// <summary>Measure the baseline: an empty raylib window with the same settings, nothing drawn.</summary>
+    public bool EmptyWindow { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>The text <c>--help</c> prints.</summary>
@@ -85,6 +91,12 @@ public sealed class DesktopOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--frame-stats":
+                    o.FrameStats = true;
+                    break;
+                case "--empty-window":
+                    o.EmptyWindow = true;
                     break;
                 case "--validate-levels":
                     o.ValidateLevels = true;
@@ -236,6 +248,8 @@ public sealed class DesktopOptions
         b.AppendLine("  --screenshot FILE    with --frames N: draw N frames, save the window as FILE (.png), exit");
         b.AppendLine("  --frames N           frames to draw before the screenshot (or to run headless)");
         b.AppendLine("  --validate-levels    check every level file, print what is wrong, exit");
+        b.AppendLine("  --frame-stats        measure: uncapped frames, print frame-time percentiles at exit");
+        b.AppendLine("  --empty-window       measure the baseline: an empty window (use with --frame-stats)");
         b.AppendLine("  -h, --help           show this text");
         b.AppendLine();
         b.AppendLine("Controls: hold the left mouse button and drag to run with the ball, release to pass;");

@@ -25,6 +25,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public void Open()
     {
+        if (!SoundSystemPresent())
+        {
+            Log.Warning("[AudioPlayer] No audio device: the game runs silent.");
+            return;
+        }
+
         Raylib.InitAudioDevice();
         HasDevice = Raylib.IsAudioDeviceReady();
         if (!HasDevice)
@@ -35,6 +41,27 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
         AudioEvents.Played += OnPlayed;
         subscribed = true;
+    }
+
+    /// <summary>
+    /// On Linux, whether anything could play sound: a sound card, or a PulseAudio or PipeWire server. Asking
+    /// the device layer when there is none fills the console with the sound library's complaints.
+    /// </summary>
+    private static bool SoundSystemPresent()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any())
+        {
+            return true;
+        }
+
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtimeDir) &&
+               (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")));
     }
 
     /// <summary>Keeps the device's sounds in step with their sources: volume, stops, loops.</summary>

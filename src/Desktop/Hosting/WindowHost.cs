@@ -29,6 +29,7 @@ internal sealed class WindowHost : IDisposable
     private SceneRenderer? sceneRenderer;
     private CanvasRenderer? canvasRenderer;
     private bool disposed;
+    private double lastFrameStart = -1;
 
     public WindowHost(DesktopOptions options, string contentDir, EngineRuntime runtime)
     {
@@ -45,8 +46,11 @@ internal sealed class WindowHost : IDisposable
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Milliseconds from construction to the first frame on screen.</summary>
+    /// <summary>Milliseconds from the launch of the process to the first frame on screen.</summary>
     public double FirstFrameMilliseconds { get; private set; } = -1;
+
+    /// <summary>Frame times, when the run measures them (<c>--frame-stats</c>).</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>Wall-clock milliseconds of the last frame's work (input, engine, drawing; not the vsync wait).</summary>
     public double LastWorkMilliseconds { get; private set; }
@@ -69,12 +73,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and loads what drawing needs. Throws when no display can be opened.</summary>
     public void Open()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        if (Options.Fullscreen)
-        {
-            flags |= ConfigFlags.FullscreenMode;
-        }
-
+        var flags = WindowFlags(Options);
         Raylib.SetTraceLogLevel(Options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Title);
@@ -86,8 +85,7 @@ internal sealed class WindowHost : IDisposable
         IsOpen = true;
         Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var target = Runtime.Time.TargetFrameRate;
-        Raylib.SetTargetFPS(target > 0 ? target : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60);
+        Raylib.SetTargetFPS(Options.FrameStats ? 0 : TargetFrameRate(Runtime.Time.TargetFrameRate));
         fonts = FontSet.Load(contentDir);
         Log.Info("[WindowHost] Window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ", font: " + fonts.Source);
         sceneRenderer = new SceneRenderer(fonts, null);
@@ -96,6 +94,35 @@ internal sealed class WindowHost : IDisposable
         InputState.Of(Runtime).Platform = InputPlatform.Desktop;
         UpdateScreen();
         audio.Open();
+    }
+
+    /// <summary>The window's settings: portrait, resizable, high-DPI aware, vsync unless measuring.</summary>
+    public static ConfigFlags WindowFlags(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (!options.FrameStats)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Fullscreen)
+        {
+            flags |= ConfigFlags.FullscreenMode;
+        }
+
+        return flags;
+    }
+
+    /// <summary>The game's wish when it has one, else the monitor's refresh rate, else 60.</summary>
+    public static int TargetFrameRate(int wanted)
+    {
+        if (wanted > 0)
+        {
+            return wanted;
+        }
+
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz > 0 ? hz : 60;
     }
 
     /// <summary>Runs frames until the window is closed or an exit is asked for.</summary>
@@ -121,6 +148,12 @@ internal sealed class WindowHost : IDisposable
     public bool RunFrame(string? screenshotPath = null)
     {
         var start = clock.Elapsed.TotalMilliseconds;
+        if (Stats is not null && lastFrameStart >= 0)
+        {
+            Stats.Add(start - lastFrameStart);
+        }
+
+        lastFrameStart = start;
         var dt = FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         if (Runtime.Time.FrameCount == 0 && FixedFrameSeconds is null)
         {
@@ -149,7 +182,18 @@ internal sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         if (FirstFrameMilliseconds < 0)
         {
-            FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds;
+            FirstFrameMilliseconds = LaunchClock.Milliseconds;
+            if (Stats is not null)
+            {
+                Stats.FirstFrameMilliseconds = FirstFrameMilliseconds;
+                Canvas.WatchButtons = true;
+            }
+        }
+
+        if (Stats is { ReadyMilliseconds: < 0 } && Canvas.ShowedButton)
+        {
+            Stats.ReadyMilliseconds = LaunchClock.Milliseconds;
+            Canvas.WatchButtons = false;
         }
 
         return saved;

@@ -10,6 +10,11 @@ internal static class WindowRun
 
     public static int Run(DesktopOptions options, string contentDir)
     {
+        if (options.EmptyWindow)
+        {
+            return EmptyWindowRun.Run(options);
+        }
+
         var runtime = new EngineRuntime { IsHeadless = false };
         using var window = new WindowHost(options, contentDir, runtime);
         try
@@ -21,6 +26,11 @@ internal static class WindowRun
             Console.Error.WriteLine(e.Message + " Use --headless to run without a window.");
             runtime.Dispose();
             return 3;
+        }
+
+        if (options.FrameStats)
+        {
+            window.Stats = new FrameStats();
         }
 
         var session = GameEntry.Boot(runtime, options);
@@ -41,6 +51,11 @@ internal static class WindowRun
         {
             window.Run(options.Frames, w => w.ExitRequested |= session.ExitRequested);
             code = session.ExitCode;
+        }
+
+        if (window.Stats is { } stats)
+        {
+            Console.WriteLine(stats.Summary("Through Ball " + Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight()));
         }
 
         runtime.Dispose();

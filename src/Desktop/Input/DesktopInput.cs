@@ -3,6 +3,7 @@ using Raylib_cs;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 using ThroughBall.Engine.UI;
+using VirtualJoystick = global::Core.Controller.VirtualJoystick;
 
 namespace ThroughBall.Desktop.Input;
 
@@ -22,6 +23,7 @@ internal sealed class DesktopInput
     private readonly bool wasdSteers;
     private bool keyFingerDown;
     private Vector2 keyAnchor;
+    private float keyRadius = KeySteerRadius;
     private bool wasFocused = true;
 
     public DesktopInput(bool developmentBuild) => wasdSteers = !developmentBuild;
@@ -84,11 +86,24 @@ internal sealed class DesktopInput
 
         if (!keyFingerDown)
         {
-            var anchor = new Vector2(screenWidth * KeyAnchorShare.X, screenHeight * KeyAnchorShare.Y);
-            if (UISystem.Of(runtime).HitTest(anchor) is not null)
+            // Press where the stick's base is, so the stick reads the keys' direction; with no stick on
+            // screen, low in the middle unless a screen's button is there (keys must not press buttons).
+            var stick = runtime.Scenes.FindSingle<VirtualJoystick>();
+            Vector2 anchor;
+            if (stick is { IsVisible: true, Base: { } baseRect })
             {
-                // A screen is up over the anchor: keys must not press its buttons.
-                return;
+                var r = baseRect.ScreenRect;
+                anchor = r.Center;
+                keyRadius = MathF.Max(KeySteerRadius, r.Width * 0.5f);
+            }
+            else
+            {
+                anchor = new Vector2(screenWidth * KeyAnchorShare.X, screenHeight * KeyAnchorShare.Y);
+                keyRadius = KeySteerRadius;
+                if (UISystem.Of(runtime).HitTest(anchor) is not null)
+                {
+                    return;
+                }
             }
 
             keyAnchor = anchor;
@@ -97,7 +112,7 @@ internal sealed class DesktopInput
             return;
         }
 
-        input.FeedMouse(keyAnchor + (Vector2.Normalize(steer) * KeySteerRadius), true);
+        input.FeedMouse(keyAnchor + (Vector2.Normalize(steer) * keyRadius), true);
     }
 
     private Vector2 KeySteer()

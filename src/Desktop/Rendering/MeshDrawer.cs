@@ -13,14 +13,18 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     private readonly LitMaterial material;
     private readonly PrimitiveMeshes meshes;
+    private readonly SpriteTextures textures;
     private readonly Dictionary<EngineMesh, UploadedMesh> uploaded = new();
     private readonly List<EngineMesh> stale = new();
     private int frame;
 
-    public MeshDrawer(LitMaterial material, PrimitiveMeshes meshes)
+    private Texture2D? texture;
+
+    public MeshDrawer(LitMaterial material, PrimitiveMeshes meshes, SpriteTextures textures)
     {
         this.material = material;
         this.meshes = meshes;
+        this.textures = textures;
     }
 
     /// <summary>True for shapes with no thickness, which cast no shadow and are seen from both sides.</summary>
@@ -59,6 +63,13 @@ internal sealed unsafe class MeshDrawer : IDisposable
         material.SetBand(r.BandColor.A > 0f ? r.BandWidth : 0f, r.BandColor.ToRaylib());
         var glow = r.Emission;
         material.SetEmission(new Vector3(glow.R, glow.G, glow.B) * glow.A);
+        texture = r.Texture switch
+        {
+            null or "" => null,
+            "football" => textures.Football,
+            "checker" => textures.Checker,
+            _ => null,
+        };
         var size = r.Size;
         var offset = Matrix4x4.CreateTranslation(r.Offset) * world;
         switch (r.Shape)
@@ -102,8 +113,17 @@ internal sealed unsafe class MeshDrawer : IDisposable
         material.SetEmission(Vector3.Zero);
     }
 
-    private void Draw(RlMesh mesh, Raylib_cs.Color color, in Matrix4x4 engineMatrix) =>
-        material.Draw(mesh, color, SpaceConversion.ToRaylib(engineMatrix));
+    private void Draw(RlMesh mesh, Raylib_cs.Color color, in Matrix4x4 engineMatrix)
+    {
+        if (texture is { } t)
+        {
+            material.Draw(mesh, color, t, SpaceConversion.ToRaylib(engineMatrix));
+        }
+        else
+        {
+            material.Draw(mesh, color, SpaceConversion.ToRaylib(engineMatrix));
+        }
+    }
 
     private void DrawFlat(RlMesh mesh, Raylib_cs.Color color, Vector3 scale, in Matrix4x4 offset)
     {

@@ -5,12 +5,16 @@ using ThroughBall.Engine;
 namespace ThroughBall.Desktop.Rendering;
 
 /// <summary>Draws live particles as camera-facing pictures, streaks or ground rings, and decal marks.</summary>
-internal sealed class ParticleDrawer : IDisposable
+internal sealed class ParticleDrawer
 {
-    private readonly SpriteTextures textures = new();
+    private readonly SpriteTextures textures;
     private readonly RibbonDrawer ribbons;
 
-    public ParticleDrawer(RibbonDrawer ribbons) => this.ribbons = ribbons;
+    public ParticleDrawer(RibbonDrawer ribbons, SpriteTextures textures)
+    {
+        this.ribbons = ribbons;
+        this.textures = textures;
+    }
 
     /// <summary>Draws an emitter's particles; call inside the 3D pass with the depth mask off.</summary>
     public void Draw(ParticleEmitter emitter, in Camera3D camera)
@@ -106,6 +110,4 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
-
-    public void Dispose() => textures.Dispose();
 }

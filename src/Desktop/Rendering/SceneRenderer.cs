@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FigureMotion figureMotion;
     private readonly RibbonDrawer ribbons = new();
     private readonly ParticleDrawer particleDrawer;
+    private readonly SpriteTextures textures;
     private readonly ConditionalWeakTable<TrailRenderer, TrailHistory> trails = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> transparent = new();
     private readonly FarFirst farFirst = new();
@@ -40,10 +41,11 @@ internal sealed class SceneRenderer : IDisposable
         Interpolation = new BodyInterpolation(() => contents.MovingBodies);
         meshes = new PrimitiveMeshes();
         material = new LitMaterial();
-        meshDrawer = new MeshDrawer(material, meshes);
+        textures = new SpriteTextures();
+        meshDrawer = new MeshDrawer(material, meshes, textures);
         figureDrawer = new FigureDrawer(material, meshes);
         figureMotion = new FigureMotion(figureParameters);
-        particleDrawer = new ParticleDrawer(ribbons);
+        particleDrawer = new ParticleDrawer(ribbons, textures);
         var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(0, 0, 0, 255), new RlColor(0, 0, 0, 0));
         shadowTexture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -78,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         meshDrawer.BeginFrame();
         SetUpCamera(screenWidth, screenHeight);
         SetUpLight();
-        Raylib.ClearBackground((camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib());
+        DrawBackground((camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib(), screenWidth, screenHeight);
 
         var time = runtime.Time;
         DrawnCount = 0;
@@ -99,6 +101,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawTexts(screenHeight);
+    }
+
+    /// <summary>The camera's background, lighter towards the top of the screen like a sky over the stands.</summary>
+    private static void DrawBackground(RlColor color, int width, int height)
+    {
+        Raylib.ClearBackground(color);
+        var top = new RlColor(
+            (byte)Math.Min(255, color.R + ((255 - color.R) * 0.35f)),
+            (byte)Math.Min(255, color.G + ((255 - color.G) * 0.35f)),
+            (byte)Math.Min(255, color.B + ((255 - color.B) * 0.45f)),
+            color.A);
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, top, color);
     }
 
     private void SetUpCamera(int screenWidth, int screenHeight)
@@ -438,7 +452,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
-        particleDrawer.Dispose();
+        textures.Dispose();
         meshDrawer.Dispose();
         material.Dispose();
         meshes.Dispose();

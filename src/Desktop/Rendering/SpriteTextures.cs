@@ -21,7 +21,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
             return Math.Clamp(1f - (d / 0.16f), 0f, 1f);
         }, false);
         Square = Make(static _ => 1f, false);
+        Football = MakeFootball();
+        Checker = MakeChecker();
     }
+
+    /// <summary>A football's black pentagons and seams on white, laid out for a sphere's longitude/latitude.</summary>
+    public Texture2D Football { get; }
+
+    /// <summary>Eight by eight squares of white and light grey.</summary>
+    public Texture2D Checker { get; }
 
     public Texture2D SoftDot { get; }
 
@@ -82,8 +90,86 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return r <= edge;
     }
 
+    private static Texture2D MakeFootball()
+    {
+        // The twelve pentagons of a truncated icosahedron sit at the icosahedron's vertices; the twenty
+        // hexagons at its face centres. A texel is black near a vertex and grey on the seams between patches.
+        const int w = 256;
+        const int h = 128;
+        var t = (1f + MathF.Sqrt(5f)) / 2f;
+        Vector3[] vertices =
+        [
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        ];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = Vector3.Normalize(vertices[i]);
+        }
+
+        var image = Raylib.GenImageColor(w, h, Color.White);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var lon = (x + 0.5f) / w * MathF.Tau;
+                var lat = ((y + 0.5f) / h * MathF.PI) - (MathF.PI / 2f);
+                var d = new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
+                var best = -1f;
+                var second = -1f;
+                foreach (var v in vertices)
+                {
+                    var c = Vector3.Dot(d, v);
+                    if (c > best)
+                    {
+                        second = best;
+                        best = c;
+                    }
+                    else if (c > second)
+                    {
+                        second = c;
+                    }
+                }
+
+                var angle = MathF.Acos(Math.Clamp(best, -1f, 1f));
+                Color color;
+                if (angle < 0.33f)
+                {
+                    color = new Color(28, 28, 32, 255);
+                }
+                else if (angle < 0.36f || best - second < 0.012f)
+                {
+                    color = new Color(150, 150, 155, 255);
+                }
+                else
+                {
+                    color = Color.White;
+                }
+
+                Raylib.ImageDrawPixel(ref image, x, y, color);
+            }
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private static Texture2D MakeChecker()
+    {
+        var image = Raylib.GenImageChecked(64, 64, 8, 8, Color.White, new Color(214, 214, 214, 255));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
     public void Dispose()
     {
+        Raylib.UnloadTexture(Football);
+        Raylib.UnloadTexture(Checker);
         Raylib.UnloadTexture(SoftDot);
         Raylib.UnloadTexture(Star);
         Raylib.UnloadTexture(Ring);

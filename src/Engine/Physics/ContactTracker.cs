@@ -14,6 +14,9 @@ namespace ThroughBall.Engine;
 /// </summary>
 internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    /// <summary>Moved bodies already in touch stay in touch until this far apart.</summary>
+    private const float ContactSlop = 0.02f;
+
     private readonly PhysicsWorld world;
     private readonly List<ulong> scratchKeys = new();
     private Dictionary<ulong, ContactPair> current = new(256);
@@ -69,6 +72,20 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
                     out var pa, out var pb, out var normal, out var penetration))
             {
                 RecordContact(ca, cb, pa, pb, normal, penetration);
+            }
+            else if (previous.TryGetValue(Key(ca, cb), out var before))
+            {
+                // Bodies that merely rest on each other (a runner on the pitch) would flicker in and out of touch:
+                // once touching, they stay so until clearly apart.
+                if (!NarrowPhase.Distance(in a, in b, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
+                        out pa, out pb, out normal, out var distance))
+                {
+                    current.TryAdd(Key(ca, cb), before);
+                }
+                else if (distance < ContactSlop)
+                {
+                    RecordContact(ca, cb, pa, pb, normal, -distance);
+                }
             }
         }
 
@@ -145,8 +162,13 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             normalXToY = -normalXToY;
         }
 
-        var key = ((ulong)(uint)x.Id << 32) | (uint)y.Id;
-        current.TryAdd(key, new ContactPair(x, y, trigger, point, normalXToY, separation));
+        current.TryAdd(Key(x, y), new ContactPair(x, y, trigger, point, normalXToY, separation));
+    }
+
+    private static ulong Key(Collider x, Collider y)
+    {
+        var (low, high) = x.Id < y.Id ? (x.Id, y.Id) : (y.Id, x.Id);
+        return ((ulong)(uint)low << 32) | (uint)high;
     }
 }
 

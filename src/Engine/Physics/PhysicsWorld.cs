@@ -10,7 +10,9 @@ namespace ThroughBall.Engine;
 /// colliders take their objects' poses, the world steps, dynamic bodies write their poses back, cloths
 /// move, then the contact callbacks of the step run on the main thread: trigger enter / stay / exit and
 /// collision enter / stay / exit, in the order the pairs were found. Layers that the
-/// <see cref="CollisionMatrix"/> keeps apart never meet.
+/// <see cref="CollisionMatrix"/> keeps apart never meet. Solid contacts are found at the poses bodies have
+/// as the step begins, so a kinematic body's move shows in its contacts one step later; trigger volumes
+/// themselves always stand at their objects' current poses.
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
@@ -72,6 +74,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Colliders in the world (built or waiting for a positive size).</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>Collider pairs touching after the last step.</summary>
+    public int ContactPairCount => contacts.PairCount;
 
     /// <inheritdoc />
     public void Run(float deltaTime) => Step(deltaTime);

@@ -9,3 +9,13 @@ public partial class MeshRenderer
     /// <summary>Width of a band along z, in world units.</summary>
     public float BandWidth { get; set; } = 4f;
 }
+
+/// <summary>A picture wrapped around the shape.</summary>
+public partial class MeshRenderer
+{
+    /// <summary>
+    /// Name of a picture the window wraps around the shape, tinted by <see cref="Color"/>: "football" (black
+    /// patches on white, so a spinning ball shows its spin), "checker"; null (the default) for none.
+    /// </summary>
+    public string? Texture { get; set; }
+}

@@ -72,10 +72,23 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore OpenDefault() => Open(DataFolder.Ensure());
 
     /// <summary>
-    /// The store of the current runtime: the one set with <c>SetService</c>, else the store of
-    /// <see cref="DataFolder.Path"/>, opened on first use. The runtime flushes it when it is disposed.
+    /// The store of the current runtime: the one given to <see cref="Install"/> (or set with <c>SetService</c>),
+    /// else the store of <see cref="DataFolder.Path"/>, installed on first use. The runtime flushes it when
+    /// it is disposed.
     /// </summary>
-    public static PreferenceStore Current => EngineRuntime.Current.GetOrCreateService(static _ => OpenDefault());
+    public static PreferenceStore Current => EngineRuntime.Current.GetOrCreateService(static r => Install(r, OpenDefault()));
+
+    /// <summary>
+    /// Makes <paramref name="store"/> the runtime's store and has the runtime write it at the end of a frame
+    /// in which it changed, at most once a second of real time, so a setting changed during play survives
+    /// a crash without a disk write per frame.
+    /// </summary>
+    public static PreferenceStore Install(EngineRuntime runtime, PreferenceStore store)
+    {
+        runtime.SetService(store);
+        runtime.AddSystem(new PreferenceStoreFlusher(store, runtime.Time));
+        return store;
+    }
 
     /// <summary>Writes what is left unsaved (the runtime calls it when it shuts down).</summary>
     public void Dispose() => Flush();

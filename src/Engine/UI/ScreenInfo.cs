@@ -13,6 +13,7 @@ public sealed class ScreenInfo
     public const int ReferenceHeight = 1920;
 
     private bool safeAreaIsFull = true;
+    private bool warnedBadSize;
 
     public ScreenInfo(int width = ReferenceWidth, int height = ReferenceHeight)
     {
@@ -40,12 +41,29 @@ public sealed class ScreenInfo
     /// <summary>Bumped whenever the size or the safe area changes.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Sets the size; a safe area that covered the whole screen keeps covering it.</summary>
-    public void Resize(int width, int height)
+    /// <summary>
+    /// Sets the size; a safe area that covered the whole screen keeps covering it. A size without area (a
+    /// minimised window reports 0×0) is ignored with one log line and the last size is kept, so layouts
+    /// never divide by zero. Returns whether the size was taken.
+    /// </summary>
+    public bool Resize(int width, int height)
     {
         if (width <= 0 || height <= 0)
         {
-            throw new ArgumentOutOfRangeException(nameof(width), $"Screen size must be positive, got {width}x{height}.");
+            if (!warnedBadSize)
+            {
+                warnedBadSize = true;
+                Log.Warning($"[ScreenInfo] ignored a screen size of {width}x{height}; keeping {Width}x{Height}");
+            }
+
+            if (Width <= 0 || Height <= 0)
+            {
+                Width = ReferenceWidth;
+                Height = ReferenceHeight;
+                SafeArea = new UIRect(0, 0, Width, Height);
+            }
+
+            return false;
         }
 
         Width = width;
@@ -60,6 +78,7 @@ public sealed class ScreenInfo
         }
 
         Version++;
+        return true;
     }
 
     /// <summary>Sets the safe area (clipped to the screen).</summary>

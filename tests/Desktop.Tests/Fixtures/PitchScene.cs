@@ -112,7 +112,7 @@ internal static class PitchScene
         players.Add(Player("Defender 2", new Vector3(-4, 0, 32), Red, Color.FromRgb(0x202020), 180));
 
         var ball = new SceneObject("Ball") { Tag = "Ball" };
-        Mesh(ball, MeshShape.Sphere, new Vector3(0.6f), Color.White);
+        Mesh(ball, MeshShape.Sphere, new Vector3(0.6f), Color.White).Texture = "football";
         var trail = ball.AddComponent<TrailRenderer>();
         trail.Width = 0.35f;
         trail.Lifetime = 0.4f;

@@ -65,6 +65,34 @@ public sealed class CollisionTests : IDisposable
         Assert.Equal(new Vector3(0, 1, 0), held.Transform.Position);
     }
 
+    [Fact]
+    public void A_kinematic_runner_standing_on_the_pitch_touches_it_once_however_it_runs()
+    {
+        Make.Ground();
+        var runner = new SceneObject("runner");
+        var capsule = runner.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        capsule.Height = 1.8f;
+        capsule.Radius = 0.45f;
+        runner.AddComponent<RigidBody>().IsKinematic = true;
+        var log = runner.AddComponent<ContactLog>();
+
+        for (var i = 0; i < 200; i++)
+        {
+            runner.Transform.Position += new Vector3(0.037f, 0, 0.013f * (i % 7));
+            host.RunFrame();
+        }
+
+        Assert.Equal(1, log.Count("collision-enter ground"));
+        Assert.Equal(0, log.Count("collision-exit ground"));
+        Assert.Equal(199, log.Count("collision-stay ground"));
+
+        // Contacts are found before the step moves the bodies, so the lift shows one step later.
+        runner.Transform.Position += new Vector3(0, 0.5f, 0);
+        host.RunFrames(2);
+        Assert.Equal(1, log.Count("collision-exit ground"));
+    }
+
     [Theory]
     [InlineData(1f, 6f, 6f)]
     [InlineData(2f, 6f, 3f)]
@@ -143,6 +171,30 @@ public sealed class CollisionTests : IDisposable
         Assert.True(PhysicsWorld.Current.RayCast(new Vector3(0, 0.5f, -5), Vector3.UnitZ, 20f, out var hit));
         Assert.Same(pusher.SceneObject, hit.SceneObject);
         Assert.Equal(4.5f, hit.Point.Z, 1);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_kinematic_body_put_back_with_a_teleport_does_not_push_what_lies_between(bool teleport, bool pushed)
+    {
+        Make.Ground();
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(0, 0.5f, 1.5f);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<RigidBody>();
+        var runner = Make.Ball("runner", new Vector3(0, 0.5f, 0), 0.5f, kinematic: true);
+        runner.CollisionDetection = CollisionDetectionMode.Continuous;
+        host.RunFrames(5);
+
+        runner.Transform.Position = new Vector3(0, 0.5f, 3f);
+        if (teleport)
+        {
+            runner.Teleport();
+        }
+
+        host.RunFrames(10);
+        Assert.Equal(pushed, MathF.Abs(crate.Transform.Position.Z - 1.5f) > 0.05f);
     }
 
     [Fact]

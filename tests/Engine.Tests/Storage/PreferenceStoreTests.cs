@@ -144,6 +144,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_change_during_play_reaches_the_disk_within_a_second_without_a_write_every_frame()
+    {
+        using var host = new HeadlessHost(0.1f);
+        PreferenceStore store = PreferenceStore.Install(host.Runtime, PreferenceStore.Open(_dir));
+        store.SetFloat("Volume_SFX", 0.3f);
+        host.RunFrame();
+        Assert.Equal(0.3f, PreferenceStore.Open(_dir).GetFloat("Volume_SFX"));
+
+        store.SetFloat("Volume_SFX", 0.4f);
+        host.RunFrames(5);
+        Assert.Equal(0.3f, PreferenceStore.Open(_dir).GetFloat("Volume_SFX"));
+        host.RunFrames(5);
+        Assert.Equal(0.4f, PreferenceStore.Open(_dir).GetFloat("Volume_SFX"));
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
     public void The_runtime_store_follows_the_data_folder_override_and_is_flushed_when_the_runtime_ends()
     {
         string? previous = DataFolder.Override;

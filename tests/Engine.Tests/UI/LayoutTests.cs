@@ -121,6 +121,22 @@ public sealed class LayoutTests : IDisposable
         AssertRect(parent.ScreenRect, child.ScreenRect);
     }
 
+    [Fact]
+    public void A_minimised_window_reporting_no_size_keeps_the_last_layout_and_says_so_once()
+    {
+        var screen = ScreenInfo.Of(host.Runtime);
+        var rect = RectTransform.Create("r", canvas.SceneObject, Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
+        var before = rect.ScreenRect;
+        using var log = Log.Capture();
+
+        Assert.False(screen.Resize(0, 0));
+        Assert.False(screen.Resize(0, 0));
+
+        Assert.Equal((540, 960), (screen.Width, screen.Height));
+        Assert.Equal(before, rect.ScreenRect);
+        Assert.Single(log.At(LogLevel.Warning), l => l.Contains("[ScreenInfo] ignored a screen size of 0x0", StringComparison.Ordinal));
+    }
+
     private static Vector2 V(float[] xy) => new(xy[0], xy[1]);
 
     private static void AssertRect(UIRect expected, UIRect actual)

@@ -17,7 +17,7 @@ internal sealed class CoreWorld : IDisposable
         _ownsDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("tb-world-").FullName;
         Host = new HeadlessHost();
-        Host.Runtime.SetService(PreferenceStore.Open(DataDir));
+        PreferenceStore.Install(Host.Runtime, PreferenceStore.Open(DataDir));
         var root = new SceneObject("Game");
         Game = root.AddComponent<CoreGameManager>();
         Data = root.AddComponent<CoreData>();

@@ -15,6 +15,7 @@ public static class CoreDataContent
         data.allInfosGamestat = GamestatTableReader.Read();
         data.allInfosText = TextTableReader.Read();
         data.prefabOptions = OptionsReader.ReadTemplate();
+        data.allSoundInfos = GameSounds.BuildCatalogue(SceneObject.CreateTemplate("SoundSources"));
         PoolListReader.CreatePools(templates ?? new ThingTemplates(), data.SceneObject);
     }
 }

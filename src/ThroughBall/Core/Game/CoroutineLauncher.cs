@@ -3,12 +3,10 @@ using ThroughBall.Engine;
 
 namespace ScriptsCore.Tools;
 
-/// <summary>Starts and stops routines for plain-class services, on the scheduler of a scene object.</summary>
+/// <summary>Starts and stops resumable routines for plain-class services that have no scene object of their own.</summary>
 public interface CoroutineLauncher
 {
-    /// <summary>Starts the routine and returns its handle.</summary>
     RoutineHandle StartCoroutineTask(IEnumerator routine);
 
-    /// <summary>Stops a routine started here.</summary>
     void StopCoroutineTask(RoutineHandle handle);
 }

@@ -1,0 +1,11 @@
+using System.Diagnostics;
+
+namespace ThroughBall.Desktop.Hosting;
+
+/// <summary>Milliseconds since the process was launched (start-up times are measured from there).</summary>
+internal static class LaunchClock
+{
+    private static readonly DateTime Started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+
+    public static double Milliseconds => (DateTime.UtcNow - Started).TotalMilliseconds;
+}

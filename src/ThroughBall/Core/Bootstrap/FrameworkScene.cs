@@ -1,0 +1,44 @@
+using ThroughBall.Engine;
+
+namespace Core;
+
+/// <summary>
+/// Assembles the framework's services of the game scene: the central manager and every service it holds,
+/// with their references filled and the content tables read. The game adds its own manager and the
+/// templates of its pools.
+/// </summary>
+public static partial class FrameworkScene
+{
+    /// <summary>Builds the services under one root object named "Framework" and returns the central manager.</summary>
+    public static CoreGameManager Build(Func<CoreGameManager, BaseGameManager?>? gameSpecific = null, ThingTemplates? templates = null)
+    {
+        var root = new SceneObject("Framework");
+        var core = new SceneObject("CoreGameManager", root).AddComponent<CoreGameManager>();
+
+        var data = Service<CoreData>("CoreData", root);
+        CoreDataContent.Load(data, templates);
+        core.CoreData = data;
+
+        core.Loader = Service<Loader>("Loader", root);
+        core.SaveManager = Service<SaveManager>("SaveManager", root);
+        core.TimeManager = Service<TimeManager>("TimeManager", root);
+        core.CurveManager = Service<CurveManager>("CurveManager", root);
+        core.CullingManager = Service<CullingManager>("CullingManager", root);
+        core.InputManager = Service<InputManager>("InputManager", root);
+        core.UIManager = Service<CoreUIManager>("CoreUIManager", root);
+        core.TutoManager = Service<TutorialManager>("TutorialManager", root);
+        core.SoundManager = Service<SoundManager>("SoundManager", root);
+        new SceneObject("AudioListener", root).AddComponent<AudioListener>();
+        GameSounds.ForgetSources();
+        Attach(core, root);
+
+        core.GameManagerSpecific = gameSpecific?.Invoke(core);
+        return core;
+    }
+
+    /// <summary>Lets the service files that join later (analytics, effects) add their objects.</summary>
+    static partial void Attach(CoreGameManager core, SceneObject root);
+
+    private static T Service<T>(string name, SceneObject root) where T : Component, new() =>
+        new SceneObject(name, root).AddComponent<T>();
+}

@@ -1,0 +1,30 @@
+using ThroughBall.Engine;
+
+namespace Core;
+
+public sealed partial class CoreData
+{
+    /// <summary>One entry per <see cref="SoundRef"/>, in value order.</summary>
+    public SoundInfos[] allSoundInfos = [];
+
+    partial void CheckIntegrityOfSounds()
+    {
+        var names = Enum.GetValues<SoundRef>();
+        if (allSoundInfos.Length != names.Length)
+        {
+            Log.Error("[AllData] CheckIntegrity Length allSoundInfos FAILED");
+        }
+
+        for (var i = 0; i < allSoundInfos.Length; i++)
+        {
+            var entry = allSoundInfos[i];
+            if (entry is null || (int)entry.TypeSound.valStandard != i)
+            {
+                Log.Error("[AllData] CheckIntegrity Sound i: " + i + " Type must be: " + (SoundRef)i + " but it is: " +
+                          (entry is null ? "null" : entry.TypeSound.valStandard.ToString()));
+            }
+
+            entry?.CheckIntegrity();
+        }
+    }
+}

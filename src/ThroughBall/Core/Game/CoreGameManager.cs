@@ -1,0 +1,213 @@
+using System.Collections;
+using System.Numerics;
+using ScriptsCore.Tools;
+using ThroughBall.Engine;
+
+namespace Core;
+
+/// <summary>
+/// The spine of the framework: runs the staged start-up, the frame loop and the level life cycle, and
+/// answers the questions the whole game asks (is it running, which level, the random generator).
+/// Services are plain references filled when the game scene is assembled; an absent optional service is
+/// simply skipped.
+/// </summary>
+public partial class CoreGameManager : Component, CoroutineLauncher
+{
+    private static CoreGameManager? _instance;
+
+    public Options? _options;
+    public InputManager? InputManager;
+    public CoreData? CoreData;
+    public CoreUIManager? UIManager;
+    public Loader? Loader;
+    public SoundManager? SoundManager;
+    public CurveManager? CurveManager;
+    public ProgressSimulator? ProgressSimulator;
+    public SaveManager? SaveManager;
+    public TutorialManager? TutoManager;
+    public CullingManager? CullingManager;
+    public TimeManager? TimeManager;
+    public BaseGameManager? GameManagerSpecific;
+
+    private bool _hasGameLoaded;
+    private float _timeScaleBeforePause = -1f;
+    private float _timeScaleFixedBeforePause = -1f;
+
+    /// <summary>The singleton, set when the manager is created.</summary>
+    public static CoreGameManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    public bool IsPaused { get; set; }
+
+    /// <summary>The game's random source, uniform doubles in [0, 1).</summary>
+    public Random RandomGenerator { get; set; } = new();
+
+    /// <summary>Free label of the game mode ("normal" in the soccer game).</summary>
+    public string? GameMode { get; set; }
+
+    /// <summary>Why the last evaluation of <see cref="IsGameRunning"/> stopped.</summary>
+    public string StoppedAt { get; private set; } = "";
+
+    /// <summary>True once the start-up sequence has finished; never cleared.</summary>
+    public bool HasGameLoaded => _hasGameLoaded;
+
+    /// <summary>The live options; outside a running game, the core data's template.</summary>
+    public Options GameOptions
+    {
+        get => _options ?? Options.Instance ?? CoreData?.prefabOptions ?? throw new InvalidOperationException("[CoreGameManager] no options and no core data.");
+        set => _options = value;
+    }
+
+    public BaseUIManager? uiManagerSpecific => GameManagerSpecific?.GetUIManager();
+
+    public float TimePlayedTotalSecs => InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.TimePlayedSecs);
+
+    public float TimeThisGame => InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.TimePlayedSecs);
+
+    public double RandomDouble => RandomGenerator.NextDouble();
+
+    public float RandomNext => (float)RandomGenerator.NextDouble();
+
+    public bool RandomBool => RandomGenerator.NextDouble() > 0.5;
+
+    public bool IsInGameTutoActive => GameManagerSpecific?.IsInGameTutoActive ?? false;
+
+    public bool IsPlayerPlaying => GameManagerSpecific?.IsPlayerPlaying ?? true;
+
+    public Vector3 PosChar => GameManagerSpecific?.PosChar ?? Vector3.Zero;
+
+    /// <summary>Levels completed since the save began (plus the gamestat's default).</summary>
+    public int RealLevel => (int)MathF.Floor(InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.Level));
+
+    /// <summary>Position in the authored list when levels loop.</summary>
+    public int DisplayedLevel
+    {
+        get
+        {
+            var max = GameManagerSpecific?.GetNbMaxLevel() ?? 0;
+            return max switch
+            {
+                0 => RealLevel,
+                -1 => 0,
+                _ => RealLevel % max,
+            };
+        }
+    }
+
+    public float LevelProgression => InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.LevelProgress);
+
+    /// <summary>
+    /// False while loading, paused, a scene loads, a pop-up or the start or end screen shows, or the game
+    /// itself says so; <see cref="StoppedAt"/> names the first reason met.
+    /// </summary>
+    public bool IsGameRunning
+    {
+        get
+        {
+            StoppedAt = "game loading";
+            if (!_hasGameLoaded)
+            {
+                return false;
+            }
+
+            StoppedAt = "game paused or tuto";
+            if (IsPaused)
+            {
+                return false;
+            }
+
+            StoppedAt = "instance null or loading";
+            if (SceneLoader.Instance is { IsLoadingScene: true })
+            {
+                return false;
+            }
+
+            StoppedAt = "showing popup";
+            if (UIManager is { IsShowingPopUp: true })
+            {
+                return false;
+            }
+
+            StoppedAt = "showing start screen";
+            if (UIManager is { IsShowingStartScreen: true })
+            {
+                return false;
+            }
+
+            StoppedAt = "showing end screen";
+            if (UIManager is { IsShowingDeathScreen: true })
+            {
+                return false;
+            }
+
+            StoppedAt = "game not running";
+            if (GameManagerSpecific is { IsGameRunning: false })
+            {
+                return false;
+            }
+
+            StoppedAt = "game running !";
+            return true;
+        }
+    }
+
+    /// <summary>Integer in [min, max]: both bounds can come out, each about half as often as an inner value.</summary>
+    public int RandomRange(int minIncluded, int maxIncluded) =>
+        minIncluded + (int)MathF.Round((maxIncluded - minIncluded) * (float)RandomGenerator.NextDouble(), MidpointRounding.ToEven);
+
+    public float RandomRange(float minIncluded, float maxIncluded) =>
+        ((maxIncluded - minIncluded) * (float)RandomGenerator.NextDouble()) + minIncluded;
+
+    public Vector3 RandomRange(Vector3 min, Vector3 max)
+    {
+        var x = min.X + ((max.X - min.X) * (float)RandomGenerator.NextDouble());
+        var y = min.Y + ((max.Y - min.Y) * (float)RandomGenerator.NextDouble());
+        var z = min.Z + ((max.Z - min.Z) * (float)RandomGenerator.NextDouble());
+        return new Vector3(x, y, z);
+    }
+
+    /// <summary>Set-up for code that runs while the game is not running (tools, previews).</summary>
+    public static void InitOffline()
+    {
+        if (Instance is not null)
+        {
+            return;
+        }
+
+        var found = EngineRuntime.HasCurrent ? EngineRuntime.Current.Scenes.FindSingle<CoreGameManager>(true) : null;
+        if (found is null)
+        {
+            return;
+        }
+
+        _instance = found;
+        found.CreateRandomGenerator(found.GameOptions);
+        found.GameManagerSpecific?.InitOffline();
+    }
+
+    public RoutineHandle StartCoroutineTask(IEnumerator routine) => StartRoutine(routine);
+
+    public void StopCoroutineTask(RoutineHandle handle) => StopRoutine(handle);
+
+    protected override void OnCreate() => _instance = this;
+
+    protected override void OnStart()
+    {
+        if (SceneLoader.Instance is { } loader)
+        {
+            loader.Game = this;
+        }
+
+        StartRoutine(CoroutineLoadAtStart());
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    private void CreateRandomGenerator(Options options) =>
+        RandomGenerator = options.isUseFixedSeed ? new Random(options.seed) : new Random(Environment.TickCount);
+}
