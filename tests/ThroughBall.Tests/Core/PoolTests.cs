@@ -53,7 +53,7 @@ public sealed class PoolTests
         using (var log = Log.Capture())
         {
             Assert.Null(pool.NextInactiveElement);
-            Assert.Equal(["[Pool] NextInactiveElement but all are active already me: [Pool] Tickers #active/#max: 3 / 3 at: /Game/Pool_Tickers"], log.At(LogLevel.Error));
+            Assert.Equal(["[Pool] NextInactiveElement but all are active already me: [Pool] Tickers #active/#max: 3 / 3 at: /Framework/CoreGameManager/Pool_Tickers"], log.At(LogLevel.Error));
         }
 
         got[1]!.SetActive(false);

@@ -16,6 +16,24 @@ public static class CoreDataContent
         data.allInfosText = TextTableReader.Read();
         data.prefabOptions = OptionsReader.ReadTemplate();
         data.allSoundInfos = GameSounds.BuildCatalogue(SceneObject.CreateTemplate("SoundSources"));
-        PoolListReader.CreatePools(templates ?? new ThingTemplates(), data.SceneObject);
+        LoadPools(data, ContentFile.Read(ContentFolder.PathOf(PoolListReader.FileName)), templates ?? new ThingTemplates());
+    }
+
+    /// <summary>
+    /// Makes the pools of a pool list under the core data's object and registers them with it (a pool made
+    /// while the scene is being assembled may find the central manager without its core data yet).
+    /// </summary>
+    public static List<Pool> LoadPools(CoreData data, ContentFile poolList, ThingTemplates templates)
+    {
+        List<Pool> pools = PoolListReader.CreatePools(poolList, templates, data.SceneObject);
+        foreach (Pool p in pools)
+        {
+            if (!data.allPools.Contains(p))
+            {
+                data.RegisterPool(p);
+            }
+        }
+
+        return pools;
     }
 }
