@@ -10,36 +10,27 @@ using static ScriptsCore.Tools.ZelPublishingConfig;
 namespace ThroughBall.Tests.Events;
 
 /// <summary>
-/// The central manager's scene with its gamestats (from the shipped tables), plus the event manager and its
-/// sender on one object. The device is offline, so every event stays in the sender's offline list, where
-/// the tests read it (no batch ever leaves).
+/// The framework's game scene started the real way, its analytics kit given a publishing configuration
+/// whose prototype key is "K". The device is offline, so every event stays in the sender's offline list in
+/// the order it was sent, where the tests read it (no batch ever leaves).
 /// </summary>
 internal sealed class CatalogueWorld : IDisposable
 {
-    public CatalogueWorld(float frameSeconds = 1f / 60f)
+    public CatalogueWorld(float frameSeconds = 1f / 60f, Action<Options>? configure = null)
     {
         AttributionSdk.Reset();
         AdvertisingIdUtils.ForgetCachedId();
         AnalyticsServiceSdk.Reset();
-        Core = new CoreWorld();
-        Core.Host.FrameSeconds = frameSeconds;
-        DeviceFacts.Current.OverrideReachability(NetworkReachability.NotReachable);
-        DeviceFacts.Current.PackageId = "com.example.ball";
-
-        var config = new ZelPublishingConfig();
-        config.CreatePropertyList();
-        config.InitProperties();
-        config.Properties![PropertiesEnum.PrototypeKey].Value = "K";
-        config.Properties[PropertiesEnum.EndPointDev].Value = "https://events.invalid/ev";
-
-        var root = new SceneObject("Events");
-        root.SetActive(false);
-        Sender = root.AddComponent<GameEventSender>();
-        Sender.ConfigHolder = root.AddComponent<PublishingConfig>();
-        Sender.ConfigHolder.ConfigObject = config;
-        Sender.Storage = new GameEventStorage(Path.Combine(Core.DataDir, GameEventStorage.FileName));
-        Manager = root.AddComponent<EventManagerBehavior>();
-        root.SetActive(true);
+        PublishingSettings.Current = PublishingSettings.Load(Path.Combine(Path.GetTempPath(), "tb-no-settings.json"), _ => null);
+        Core = new CoreWorld(configure: configure, beforeStart: world =>
+        {
+            world.Host.FrameSeconds = frameSeconds;
+            DeviceFacts.Current.OverrideReachability(NetworkReachability.NotReachable);
+            DeviceFacts.Current.PackageId = "com.example.ball";
+            Events.GetComponent<PublishingConfig>()!.ConfigObject = Config();
+        });
+        Sender = Events.GetComponent<GameEventSender>()!;
+        Manager = Core.Game._eventManager!;
     }
 
     public CoreWorld Core { get; }
@@ -50,21 +41,25 @@ internal sealed class CatalogueWorld : IDisposable
 
     public EventManagerBehavior Manager { get; }
 
+    private static SceneObject Events => EngineRuntime.Current.Scenes.FindSingle<GameEventSender>(true)!.SceneObject;
+
     public InfoGamestat Stat(EnumGamestatTypeStd type) => Core.Stat(type);
 
-    /// <summary>Inits the manager and forgets the sender's own identity events.</summary>
-    public CatalogueWorld Started()
-    {
-        Manager.Init(Core.Game, isRelease: false);
-        Forget();
-        return this;
-    }
-
-    /// <summary>Drops what waits in the sender and what the analytics service kept.</summary>
-    public void Forget()
+    /// <summary>Drops the events of the start-up and what the analytics service kept.</summary>
+    public CatalogueWorld Forget()
     {
         ((List<Event>)Sender.PersistedEvents).Clear();
         AnalyticsServiceSdk.Reset();
+        return this;
+    }
+
+    /// <summary>A second event manager and sender, not initialised.</summary>
+    public EventManagerBehavior Uninitialised()
+    {
+        var other = new SceneObject("Other events");
+        other.AddComponent<PublishingConfig>().ConfigObject = Config();
+        other.AddComponent<GameEventSender>().Storage = new GameEventStorage(Path.Combine(Core.DataDir, "other.dat"));
+        return other.AddComponent<EventManagerBehavior>();
     }
 
     /// <summary>The (type, value) of every event sent, oldest first.</summary>
@@ -76,8 +71,19 @@ internal sealed class CatalogueWorld : IDisposable
     public void Dispose()
     {
         Core.Dispose();
+        PublishingSettings.Current = null;
         AttributionSdk.Reset();
         AdvertisingIdUtils.ForgetCachedId();
         AnalyticsServiceSdk.Reset();
+    }
+
+    private static ZelPublishingConfig Config()
+    {
+        var config = new ZelPublishingConfig();
+        config.CreatePropertyList();
+        config.InitProperties();
+        config.Properties![PropertiesEnum.PrototypeKey].Value = "K";
+        config.Properties[PropertiesEnum.EndPointDev].Value = "https://events.invalid/ev";
+        return config;
     }
 }

@@ -5,11 +5,10 @@ namespace ThroughBall.Tests.Events;
 
 public sealed class CurrencyTests : IDisposable
 {
-    private readonly CatalogueWorld world = new CatalogueWorld().Started();
-    private readonly CurrencyManagerImpl currency;
+    private readonly CatalogueWorld world = new CatalogueWorld().Forget();
+    private readonly CurrencyManager currency;
 
-    public CurrencyTests() =>
-        currency = new CurrencyManagerImpl(world.Manager, world.Stat(EnumGamestatTypeStd.SoftCurrency), world.Stat(EnumGamestatTypeStd.HardCurrency));
+    public CurrencyTests() => currency = world.Core.Game.CurrencyManager!;
 
     public void Dispose() => world.Dispose();
 

@@ -11,7 +11,7 @@ public sealed class EventManagerTests : IDisposable
 
     public EventManagerTests()
     {
-        world.Started();
+        world.Forget();
         world.Stat(EnumGamestatTypeStd.Level).ValueCurrentPersistent = 4.7f;
         world.Stat(EnumGamestatTypeStd.NbGames).ValueCurrentPersistent = 12f;
         world.Stat(EnumGamestatTypeStd.TimeSinceAppLaunchSecs).ValueCurrentPersistent = 100.5f;
@@ -68,34 +68,36 @@ public sealed class EventManagerTests : IDisposable
     [Fact]
     public void Sending_before_init_fails_and_reaches_nothing()
     {
-        using var fresh = new CatalogueWorld();
+        var fresh = world.Uninitialised();
 
         foreach (var attempt in new Action[]
                  {
-                     fresh.Manager.SendStartLevelEvent,
-                     () => fresh.Manager.SendEnterMenuEvent("settings"),
-                     () => fresh.Manager.SendResourceSpentEvent(EnumGamestatTypeStd.SoftCurrency, 2, 1, "x"),
+                     fresh.SendStartLevelEvent,
+                     () => fresh.SendEnterMenuEvent("settings"),
+                     () => fresh.SendResourceSpentEvent(EnumGamestatTypeStd.SoftCurrency, 2, 1, "x"),
                  })
         {
             Assert.Equal("You need to call init before calling any other method of the EventManager",
                 Assert.Throws<Exception>(attempt).Message);
         }
 
+        Assert.False(fresh.IsInit);
         Assert.Empty(AnalyticsServiceSdk.Events);
-        Assert.Empty(fresh.Sender.PersistedEvents);
+        Assert.Empty(world.Sent);
     }
 
     [Fact]
     public void Init_starts_the_sender_whose_identity_events_come_first()
     {
-        using var fresh = new CatalogueWorld();
+        var fresh = world.Uninitialised();
 
-        fresh.Manager.Init(fresh.Core.Game, isRelease: false);
+        fresh.Init(world.Core.Game, isRelease: false);
 
-        Assert.True(fresh.Manager.IsInit);
-        Assert.Equal(new[] { "advertising_id", "app_ids" }, fresh.Sent.Select(e => e.Type));
-        Assert.Equal(fresh.Sender.GetInstallationId(), fresh.Manager.GetInstallationId());
-        Assert.Equal(fresh.Sender.GetInstallationId(), fresh.Core.Store.GetString("installation_id"));
+        Assert.True(fresh.IsInit);
+        Assert.Same(world.Core.Game, fresh.CoreGameManager);
+        Assert.Equal(new[] { "advertising_id", "app_ids" }, fresh.GameEventSender!.PersistedEvents.Select(e => e.StringFields["event_type"]));
+        Assert.Equal(world.Sender.GetInstallationId(), fresh.GetInstallationId());
+        Assert.Equal(fresh.GetInstallationId(), world.Core.Store.GetString("installation_id"));
     }
 
     [Fact]

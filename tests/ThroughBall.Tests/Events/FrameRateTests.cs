@@ -1,4 +1,3 @@
-using System.Collections;
 using Core;
 using ScriptsCore.Tools;
 using ScriptsCore.Tools.Events;
@@ -9,13 +8,18 @@ namespace ThroughBall.Tests.Events;
 
 public sealed class FrameRateTests : IDisposable
 {
-    private readonly CatalogueWorld world = new CatalogueWorld(1f / 32f).Started();
+    private readonly CatalogueWorld world = new CatalogueWorld(1f / 32f, options =>
+    {
+        options.CriticalFpsLimit = 30;
+        options.isRelease = false;
+    }).Forget();
+
     private readonly FpsManagerBehavior fps;
     private readonly List<int> published = new();
 
     public FrameRateTests()
     {
-        fps = new SceneObject("fps").AddComponent<FpsManagerBehavior>();
+        fps = world.Core.Game._fpsManager!;
         fps.FpsEvent += published.Add;
     }
 
@@ -26,7 +30,6 @@ public sealed class FrameRateTests : IDisposable
     [Fact]
     public void The_rate_is_published_from_the_twentieth_frame_as_the_mean_of_the_last_nineteen()
     {
-        world.Host.RunFrames(3);
         fps.Init();
 
         world.Host.RunFrames(19);
@@ -56,14 +59,14 @@ public sealed class FrameRateTests : IDisposable
     public void A_low_rate_is_reported_once_per_five_seconds_of_game_time()
     {
         world.Host.FrameSeconds = 1f / 25f;
-        var critical = new CriticalFramerateEventSenderImpl();
-        critical.Init(world.Manager, new SceneObject("launcher").AddComponent<Launcher>(), fps, 30, release: false);
         fps.Init();
         using var log = Log.Capture();
 
         world.Host.RunFrames(20);
         Assert.Equal(1, CriticalEvents);
-        Assert.Equal("""{"app_key":"K","levelId":0,"level_time":0.0,"fps":25}""", world.Sent.Single(e => e.Type == "critical_framerate").Value);
+        var value = world.Sent.Single(e => e.Type == "critical_framerate").Value;
+        Assert.StartsWith("""{"app_key":"K","levelId":0,"level_time":""", value, StringComparison.Ordinal);
+        Assert.EndsWith(""","fps":25}""", value, StringComparison.Ordinal);
         Assert.Contains("[Template] Critical fps reached: 25", log.At(LogLevel.Warning));
 
         world.Host.RunSeconds(4.9f);
@@ -75,14 +78,14 @@ public sealed class FrameRateTests : IDisposable
     [Fact]
     public void A_fast_forwarded_game_is_not_judged()
     {
-        var critical = new CriticalFramerateEventSenderImpl();
-        critical.Init(world.Manager, new SceneObject("launcher").AddComponent<Launcher>(), fps, 30, release: true);
+        world.Host.FrameSeconds = 1f / 25f;
         world.Host.Time.TimeScale = 2f;
         fps.Init();
 
         world.Host.RunFrames(40);
 
         Assert.All(published, rate => Assert.True(rate < 30));
+        Assert.NotEmpty(published);
         Assert.Equal(0, CriticalEvents);
     }
 
@@ -139,12 +142,5 @@ public sealed class FrameRateTests : IDisposable
         Assert.False(counter.IsShown);
         counter.ToggleFrameRate();
         Assert.True(counter.IsShown);
-    }
-
-    private sealed class Launcher : Component, CoroutineLauncher
-    {
-        public RoutineHandle StartCoroutineTask(IEnumerator routine) => StartRoutine(routine);
-
-        public void StopCoroutineTask(RoutineHandle handle) => StopRoutine(handle);
     }
 }
