@@ -185,6 +185,8 @@ public sealed class PoolTests
         var order = new List<string>();
         using var world = new CoreWorld(beforeStart: w =>
         {
+            // Without the effect catalogue, whose entries bring pools of their own.
+            w.Data.allSFXInfos = [];
             foreach ((string name, int size) in new[] { ("Five", 5), ("Twenty", 20), ("Ten", 10) })
             {
                 var obj = new SceneObject(name, w.Data.SceneObject);
