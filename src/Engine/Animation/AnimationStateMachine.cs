@@ -8,6 +8,9 @@ namespace ThroughBall.Engine.Animation;
 /// </summary>
 public sealed class AnimationStateMachine : Component
 {
+    // Frame times summed in floats fall a hair short of round numbers; ends count within this.
+    private const float TimeEpsilon = 1e-5f;
+
     private AnimationGraph? graph;
     private float[] values = [];
     private HashSet<string>? warned;
@@ -44,10 +47,10 @@ public sealed class AnimationStateMachine : Component
     public float NormalizedTime => current is null ? 0f : StateTime / current.Length;
 
     /// <summary>The state being blended out of, or null when no blend runs.</summary>
-    public AnimationState? PreviousState => blendTime < blendDuration ? previous : null;
+    public AnimationState? PreviousState => blendTime < blendDuration - TimeEpsilon ? previous : null;
 
     /// <summary>Progress of the blend into the current state, 1 when done.</summary>
-    public float BlendWeight => blendDuration > 0f ? Math.Clamp(blendTime / blendDuration, 0f, 1f) : 1f;
+    public float BlendWeight => blendDuration > 0f && blendTime < blendDuration - TimeEpsilon ? Math.Clamp(blendTime / blendDuration, 0f, 1f) : 1f;
 
     /// <summary>Raised with the state's name when the machine enters a state.</summary>
     public event Action<string>? StateEntered;
@@ -129,7 +132,7 @@ public sealed class AnimationStateMachine : Component
         var advance = dt * Speed;
         StateTime += advance * current.Speed;
         blendTime += advance;
-        if (!current.Loop && !finishedRaised && StateTime >= current.Length)
+        if (!current.Loop && !finishedRaised && StateTime >= current.Length - TimeEpsilon)
         {
             finishedRaised = true;
             StateFinished?.Invoke(current.Name);
@@ -172,7 +175,7 @@ public sealed class AnimationStateMachine : Component
                 continue;
             }
 
-            if (t.ExitTime >= 0f && NormalizedTime < t.ExitTime)
+            if (t.ExitTime >= 0f && StateTime < (t.ExitTime * current!.Length) - TimeEpsilon)
             {
                 continue;
             }
