@@ -39,6 +39,12 @@ public class CoreUIManager : Component
     /// <summary>Memory read-out (deactivated in release builds).</summary>
     public UIText? txtMemory;
 
+    /// <summary>Sound for showing the end screen (configured here; the screens decide whether it plays).</summary>
+    public SoundSettings? soundShowDeathMenu;
+
+    /// <summary>Sound for hiding the end screen (configured here; the screens decide whether it plays).</summary>
+    public SoundSettings? soundHideDeathMenu;
+
     private CoreGameManager? _game;
     private bool _warnedNoScreens;
 
