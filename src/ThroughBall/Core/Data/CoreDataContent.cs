@@ -4,8 +4,8 @@ namespace Core;
 
 /// <summary>
 /// Fills a core data object from the content folder at start-up: the gamestat table, the texts, the options
-/// template and the scene pools. Every malformed entry is logged with its file and entry; the game starts
-/// with defaults in its place.
+/// template, the sound and effect catalogues and the scene pools. Every malformed entry is logged with its
+/// file and entry; the game starts with defaults in its place.
 /// </summary>
 public static class CoreDataContent
 {
@@ -16,6 +16,7 @@ public static class CoreDataContent
         data.allInfosText = TextTableReader.Read();
         data.prefabOptions = OptionsReader.ReadTemplate();
         data.allSoundInfos = GameSounds.BuildCatalogue(SceneObject.CreateTemplate("SoundSources"));
+        data.allSFXInfos = EffectCatalogueReader.LoadDefault();
         LoadPools(data, ContentFile.Read(ContentFolder.PathOf(PoolListReader.FileName)), templates ?? new ThingTemplates());
     }
 
