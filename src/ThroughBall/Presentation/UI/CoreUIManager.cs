@@ -211,15 +211,7 @@ public class CoreUIManager : Component
         return CanvasManager;
     }
 
-    private void SendEnterMenu(string menu)
-    {
-        // PENDING analytics: the event manager's SendEnterMenuEvent(menu) goes here once it exists.
-        _ = menu;
-    }
+    private void SendEnterMenu(string menu) => _game?.EventManager?.SendEnterMenuEvent(menu);
 
-    private void SendExitMenu(string menu)
-    {
-        // PENDING analytics: the event manager's SendExitMenuEvent(menu) goes here once it exists.
-        _ = menu;
-    }
+    private void SendExitMenu(string menu) => _game?.EventManager?.SendExitMenuEvent(menu);
 }
