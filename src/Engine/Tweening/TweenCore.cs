@@ -33,7 +33,8 @@ internal sealed class TweenCore
 {
     internal const float TimeEpsilon = 1e-5f;
 
-    internal readonly List<TweenCore> Children = new();
+    // Room for a small sequence up front, so a pooled state turned into one does not allocate.
+    internal readonly List<TweenCore> Children = new(4);
 
     internal int Version;
     internal TweenState State;
@@ -85,7 +86,7 @@ internal sealed class TweenCore
 
     internal bool Endless => Loops < 0 && Parent is null;
 
-    internal bool TargetGone => Transform is { SceneObject.IsDestroyed: true };
+    internal bool TargetGone => Transform is { SceneObject.IsDestroyed: true } || Target is Component { IsDestroyed: true };
 
     /// <summary>Back to a blank state for the pool (children are recycled by the runner first); old handles stop working.</summary>
     internal void Reset()
