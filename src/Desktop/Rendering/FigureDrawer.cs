@@ -21,12 +21,12 @@ internal sealed class FigureDrawer
     private const float UpperArmLength = 0.29f;
     private const float ForearmLength = 0.27f;
 
-    private readonly LitMaterial material;
+    private readonly MeshBatch batch;
     private readonly PrimitiveMeshes meshes;
 
-    public FigureDrawer(LitMaterial material, PrimitiveMeshes meshes)
+    public FigureDrawer(MeshBatch batch, PrimitiveMeshes meshes)
     {
-        this.material = material;
+        this.batch = batch;
         this.meshes = meshes;
     }
 
@@ -85,7 +85,7 @@ internal sealed class FigureDrawer
             * Matrix4x4.CreateRotationX(-shinAngle)
             * Matrix4x4.CreateTranslation(ankle + (toe * 0.06f) + (shinDir * 0.02f))
             * world;
-        material.Draw(meshes.Cube, look.Boots, SpaceConversion.ToRaylib(boot));
+        batch.Add(meshes.CubeShape, boot, look.Boots);
     }
 
     private void DrawArm(in Matrix4x4 upper, in FigureLook look, Vector3 bob, float side, float swing, float spread, float elbow)
@@ -119,27 +119,27 @@ internal sealed class FigureDrawer
             * Matrix4x4.CreateFromQuaternion(FromTo(Vector3.UnitY, d / length))
             * Matrix4x4.CreateTranslation(from)
             * space;
-        material.Draw(meshes.LimbCylinder, color, SpaceConversion.ToRaylib(m));
+        batch.Add(meshes.LimbShape, m, color);
     }
 
     private void Ball(Color color, Vector3 centre, float radius, in Matrix4x4 space)
     {
         Matrix4x4 m = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(centre) * space;
-        material.Draw(meshes.Sphere, color, SpaceConversion.ToRaylib(m));
+        batch.Add(meshes.SmallSphereShape, m, color);
     }
 
     /// <summary>An upright cylinder of elliptic section from <paramref name="bottom"/> up, capped by half-ellipsoids.</summary>
     private void Torso(Color color, Vector3 bottom, float height, float halfWidth, float halfDepth, in Matrix4x4 space)
     {
         Matrix4x4 m = Matrix4x4.CreateScale(halfWidth, height, halfDepth) * Matrix4x4.CreateTranslation(bottom) * space;
-        material.Draw(meshes.LimbCylinder, color, SpaceConversion.ToRaylib(m));
+        batch.Add(meshes.LimbShape, m, color);
         Ellipsoid(color, bottom, new Vector3(halfWidth * 2f, 0.1f, halfDepth * 2f), space);
     }
 
     private void Ellipsoid(Color color, Vector3 centre, Vector3 size, in Matrix4x4 space)
     {
         Matrix4x4 m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * space;
-        material.Draw(meshes.Sphere, color, SpaceConversion.ToRaylib(m));
+        batch.Add(meshes.SphereShape, m, color);
     }
 
     /// <summary>The shortest rotation turning unit vector <paramref name="from"/> onto unit vector <paramref name="to"/>.</summary>
