@@ -22,7 +22,7 @@ public class SaveBenchmarks
     {
         _dir = Directory.CreateTempSubdirectory("tb-bench-save-").FullName;
         _host = new HeadlessHost();
-        _host.Runtime.SetService(PreferenceStore.Open(_dir));
+        PreferenceStore.Install(_host.Runtime, PreferenceStore.Open(_dir));
         var root = new SceneObject("Game");
         CoreGameManager game = root.AddComponent<CoreGameManager>();
         _data = root.AddComponent<CoreData>();

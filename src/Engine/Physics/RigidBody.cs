@@ -177,6 +177,13 @@ public sealed class RigidBody : Component
     /// <summary>Solid colliders whose shapes ride on this body.</summary>
     internal int ShapeCount { get; set; }
 
+    /// <summary>
+    /// Puts the body where its object stands at the next step without sweeping through what lies between (a
+    /// reset to the spawn point); a kinematic body also stops. Without this, a kinematic body moved less than
+    /// <see cref="PhysicsWorld.TeleportDistance"/> in a step pushes whatever is in its way.
+    /// </summary>
+    public void Teleport() => PoseKnown = false;
+
     /// <summary>Changes velocity at once by impulse / mass (ignored while kinematic).</summary>
     public void AddImpulse(Vector3 impulse)
     {

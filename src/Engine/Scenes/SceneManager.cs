@@ -180,7 +180,18 @@ public sealed class SceneManager
     {
         loaded.Add(scene);
         var stack = new Stack<IEnumerator>();
-        stack.Push(build(scene));
+        var outer = building;
+        building = scene;
+        try
+        {
+            // A builder may do its work in the call itself rather than in its routine.
+            stack.Push(build(scene));
+        }
+        finally
+        {
+            building = outer;
+        }
+
         while (stack.Count > 0)
         {
             bool moved;

@@ -41,6 +41,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _writer;
     private bool _writeBlocked;
+    private bool _writeFailing;
 
     private PreferenceStore(string filePath)
     {
@@ -68,14 +69,27 @@ public sealed class PreferenceStore : IDisposable
         return store;
     }
 
-    /// <summary>Opens the store in <see cref="DataFolder.Path"/>.</summary>
-    public static PreferenceStore OpenDefault() => Open(DataFolder.Ensure());
+    /// <summary>Opens the store in <see cref="DataFolder.Path"/> (the folder is made at the first write).</summary>
+    public static PreferenceStore OpenDefault() => Open(DataFolder.Path);
 
     /// <summary>
-    /// The store of the current runtime: the one set with <c>SetService</c>, else the store of
-    /// <see cref="DataFolder.Path"/>, opened on first use. The runtime flushes it when it is disposed.
+    /// The store of the current runtime: the one given to <see cref="Install"/> (or set with <c>SetService</c>),
+    /// else the store of <see cref="DataFolder.Path"/>, installed on first use. The runtime flushes it when
+    /// it is disposed.
     /// </summary>
-    public static PreferenceStore Current => EngineRuntime.Current.GetOrCreateService(static _ => OpenDefault());
+    public static PreferenceStore Current => EngineRuntime.Current.GetOrCreateService(static r => Install(r, OpenDefault()));
+
+    /// <summary>
+    /// Makes <paramref name="store"/> the runtime's store and has the runtime write it at the end of a frame
+    /// in which it changed, at most once a second of real time, so a setting changed during play survives
+    /// a crash without a disk write per frame.
+    /// </summary>
+    public static PreferenceStore Install(EngineRuntime runtime, PreferenceStore store)
+    {
+        runtime.SetService(store);
+        runtime.AddSystem(new PreferenceStoreFlusher(store, runtime.Time));
+        return store;
+    }
 
     /// <summary>Writes what is left unsaved (the runtime calls it when it shuts down).</summary>
     public void Dispose() => Flush();
@@ -137,11 +151,23 @@ public sealed class PreferenceStore : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             AtomicFile.WriteAllBytes(FilePath, Serialise());
             IsDirty = false;
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                Log.Info(Tag + "Wrote " + FilePath + " again.");
+            }
+
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error(Tag + "Could not write " + FilePath + " (" + ex.Message + "); the values stay in memory.");
+            // Said once: the end-of-frame writes retry every second and would repeat it.
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                Log.Error(Tag + "Could not write " + FilePath + " (" + ex.Message + "); the values stay in memory.");
+            }
+
             return false;
         }
     }

@@ -224,6 +224,12 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(host.Runtime.Scenes.UnloadScene(1));
         Assert.Single(host.Runtime.Scenes.LoadedScenes);
 
+        // A builder that does its work in the call itself still fills the scene being loaded.
+        host.Runtime.Scenes.Register(3, "Plain", s => new SceneObject("plain"));
+        var plain = host.Runtime.Scenes.LoadSceneAdditive(3);
+        host.RunUntil(() => plain.IsDone);
+        Assert.NotNull(plain.Scene.FindRoot("plain"));
+
         static System.Collections.IEnumerator Build(Scene s)
         {
             var o = new SceneObject("built");

@@ -173,6 +173,30 @@ public sealed class CollisionTests : IDisposable
         Assert.Equal(4.5f, hit.Point.Z, 1);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_kinematic_body_put_back_with_a_teleport_does_not_push_what_lies_between(bool teleport, bool pushed)
+    {
+        Make.Ground();
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(0, 0.5f, 1.5f);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<RigidBody>();
+        var runner = Make.Ball("runner", new Vector3(0, 0.5f, 0), 0.5f, kinematic: true);
+        runner.CollisionDetection = CollisionDetectionMode.Continuous;
+        host.RunFrames(5);
+
+        runner.Transform.Position = new Vector3(0, 0.5f, 3f);
+        if (teleport)
+        {
+            runner.Teleport();
+        }
+
+        host.RunFrames(10);
+        Assert.Equal(pushed, MathF.Abs(crate.Transform.Position.Z - 1.5f) > 0.05f);
+    }
+
     [Fact]
     public void Moving_a_dynamic_body_by_hand_places_it_there()
     {

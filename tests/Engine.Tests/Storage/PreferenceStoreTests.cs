@@ -115,7 +115,9 @@ public sealed class PreferenceStoreTests : IDisposable
         using (var log = Log.Capture())
         {
             Assert.False(store.Flush());
-            Assert.Contains(log.At(LogLevel.Error), l => l.StartsWith("[PreferenceStore] Could not write " + FilePath, StringComparison.Ordinal));
+            Assert.False(store.Flush());
+            string line = Assert.Single(log.At(LogLevel.Error));
+            Assert.StartsWith("[PreferenceStore] Could not write " + FilePath, line, StringComparison.Ordinal);
         }
 
         Assert.Equal(before, File.ReadAllText(FilePath));
@@ -125,6 +127,22 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.Delete(FilePath + AtomicFile.TempSuffix);
         Assert.True(store.Flush());
         Assert.Equal(5, PreferenceStore.Open(_dir).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_the_game_running_on_memory()
+    {
+        // A file where the folder should be: nothing can be made below it.
+        string blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        using var log = Log.Capture();
+
+        var store = PreferenceStore.Open(Path.Combine(blocker, "data"));
+        store.SetInt("level", 3);
+
+        Assert.False(store.Flush());
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.Single(log.At(LogLevel.Error));
     }
 
     [Fact]
@@ -141,6 +159,23 @@ public sealed class PreferenceStoreTests : IDisposable
         var reopened = PreferenceStore.Open(_dir);
         Assert.False(reopened.HasKey("a"));
         Assert.False(reopened.HasKey("b"));
+    }
+
+    [Fact]
+    public void A_change_during_play_reaches_the_disk_within_a_second_without_a_write_every_frame()
+    {
+        using var host = new HeadlessHost(0.1f);
+        PreferenceStore store = PreferenceStore.Install(host.Runtime, PreferenceStore.Open(_dir));
+        store.SetFloat("Volume_SFX", 0.3f);
+        host.RunFrame();
+        Assert.Equal(0.3f, PreferenceStore.Open(_dir).GetFloat("Volume_SFX"));
+
+        store.SetFloat("Volume_SFX", 0.4f);
+        host.RunFrames(5);
+        Assert.Equal(0.3f, PreferenceStore.Open(_dir).GetFloat("Volume_SFX"));
+        host.RunFrames(5);
+        Assert.Equal(0.4f, PreferenceStore.Open(_dir).GetFloat("Volume_SFX"));
+        Assert.False(store.IsDirty);
     }
 
     [Fact]

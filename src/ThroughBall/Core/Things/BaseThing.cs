@@ -12,6 +12,9 @@ namespace Core;
 /// </summary>
 public class BaseThing : Component
 {
+    private const string GizmoName = "Gizmo";
+    private const int GizmoSegments = 24;
+
     protected Vector3 _pos;
 
     /// <summary>Size of the thing (configured).</summary>
@@ -75,7 +78,7 @@ public class BaseThing : Component
             sb.Append("Is Active: ").Append(IsActive ? "True" : "False").Append('\n');
             sb.Append("Is Visible: ").Append(IsVisible ? "True" : "False").Append('\n');
             sb.Append("Pool: ").Append(Pool is null ? "None" : Pool.Name + " at " + Pool.SceneObject.Path).Append('\n');
-            if (hasCullingBoundingSphere && CoreGameManager.Instance is not null && boundingSphere.position != _pos)
+            if (hasCullingBoundingSphere && CoreGameManager.Instance is { IsGameRunning: true } && boundingSphere.position != _pos)
             {
                 sb.Append("ERROR Bounding Sphere position does not match\n");
             }
@@ -170,9 +173,42 @@ public class BaseThing : Component
         return true;
     }
 
-    /// <summary>Development drawing of the culling sphere; drawn by the debug tools when they are present.</summary>
+    /// <summary>
+    /// Development drawing: when selected and culled, a red line from the cached position to the culling
+    /// sphere's centre and the sphere as two wire circles (a line renderer on a child "Gizmo"); otherwise
+    /// that drawing is switched off.
+    /// </summary>
     public virtual void DoGizmo(bool isSelected_)
     {
+        SceneObject? gizmo = SceneObject.FindChild(GizmoName);
+        if (!isSelected_ || !hasCullingBoundingSphere)
+        {
+            gizmo?.SetActive(false);
+            return;
+        }
+
+        gizmo ??= new SceneObject(GizmoName, SceneObject);
+        gizmo.SetActive(true);
+        LineRenderer line = gizmo.GetComponent<LineRenderer>() ?? gizmo.AddComponent<LineRenderer>();
+        line.WorldSpace = true;
+        line.StartColor = line.EndColor = Color.Red;
+        line.Width = 0.02f;
+        line.Points.Clear();
+        line.Points.Add(_pos);
+        Vector3 c = boundingSphere.position;
+        float r = boundingSphere.radius;
+        line.Points.Add(c);
+        for (int i = 0; i <= GizmoSegments; i++)
+        {
+            float a = i * MathF.Tau / GizmoSegments;
+            line.Points.Add(c + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r));
+        }
+
+        for (int i = 0; i <= GizmoSegments; i++)
+        {
+            float a = i * MathF.Tau / GizmoSegments;
+            line.Points.Add(c + new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f));
+        }
     }
 
     /// <summary>Whether another thing is within range: squared distance against the sum of scaled size roots.</summary>

@@ -21,6 +21,7 @@ public sealed class CullingManager : Component
     private bool _isUsed = true;
     private BoundingSphere[] _allCullingSpheres = [];
     private BaseThing?[] _allSpheresToThings = [];
+    private SphereVisibilityGroup? _cullingGroup;
 
     /// <summary>Slots in use.</summary>
     public int NbSpheres => _nbSpheres;
@@ -34,7 +35,13 @@ public sealed class CullingManager : Component
     /// <summary>The spheres in use, for the visibility service (the first <see cref="NbSpheres"/> count).</summary>
     public ReadOnlySpan<BoundingSphere> Spheres => _allCullingSpheres.AsSpan(0, _nbSpheres);
 
-    /// <summary>Sizes the manager (<see cref="nbMaxCullSphereDefault"/> when <paramref name="nbMaxSpheres_"/> ≤ 0).</summary>
+    /// <summary>The visibility service, testing the spheres against the camera drawn to the screen.</summary>
+    public SphereVisibilityGroup? CullingGroup => _cullingGroup;
+
+    /// <summary>
+    /// Sizes the manager (<see cref="nbMaxCullSphereDefault"/> when <paramref name="nbMaxSpheres_"/> ≤ 0) and
+    /// starts its visibility service with no sphere in use.
+    /// </summary>
     public void Init(CoreGameManager? game_, int nbMaxSpheres_)
     {
         _game = game_;
@@ -43,6 +50,9 @@ public sealed class CullingManager : Component
         _allSpheresToThings = new BaseThing?[_nbMaxSpheres];
         _nbSpheres = 0;
         _isUsed = true;
+        _cullingGroup?.Dispose();
+        _cullingGroup = new SphereVisibilityGroup(EngineRuntime.Current, _allCullingSpheres) { Count = 0 };
+        _cullingGroup.StateChanged += OnCullingStateChanged;
         _isInit = true;
     }
 
@@ -86,7 +96,10 @@ public sealed class CullingManager : Component
         if (!_isInit)
         {
             Log.Error("[CullingManager] UpdateCullingGroup but _isInit is false!");
+            return;
         }
+
+        _cullingGroup!.Count = _nbSpheres;
     }
 
     /// <summary>Frees every slot.</summary>
@@ -107,6 +120,7 @@ public sealed class CullingManager : Component
         }
 
         _isUsed = isActive;
+        _cullingGroup!.IsEnabled = isActive;
     }
 
     /// <summary>From the visibility service: the sphere of slot <paramref name="index"/> came into or left the view.</summary>
@@ -156,6 +170,9 @@ public sealed class CullingManager : Component
             return sb.ToString();
         }
     }
+
+    /// <summary>Releases the visibility service.</summary>
+    protected override void OnDestroyed() => _cullingGroup?.Dispose();
 
     /// <summary>"[CullingManager] name Elemts: n / max".</summary>
     public override string ToString() => "[CullingManager] " + SceneObject.Name + " Elemts: " + _nbSpheres + " / " + _nbMaxSpheres;

@@ -33,6 +33,13 @@ public class TutorialManager : Component
     private InfoTutorial? _iTutoShowingPopup = null;
     private List<InfoTutorial> allTutoOrderedForHelp = new();
 
+    /// <summary>The tutorial whose pop-up is shown, when the game's screens tell which one it is.</summary>
+    public InfoTutorial? TutoShowingPopup
+    {
+        get => _iTutoShowingPopup;
+        set => _iTutoShowingPopup = value;
+    }
+
     /// <summary>A tutorial pop-up is up.</summary>
     public bool IsShowingTutorialPopup { get; private set; }
 
