@@ -170,7 +170,7 @@ public sealed class NavAgent : Component
             return;
         }
 
-        if (pathVersion != s.Version)
+        if (pathVersion != s.Version || OffRoute(s))
         {
             Plan(s);
         }
@@ -244,6 +244,19 @@ public sealed class NavAgent : Component
         {
             Transform.Position = alongZ;
         }
+    }
+
+    // Pushed aside (or moved by something else) so that the way to the next corner is no longer clear.
+    private bool OffRoute(NavSurface s)
+    {
+        var corners = path.CornerList;
+        if (path.Status == NavPathStatus.Invalid || corner >= corners.Count || s.Grid is not { } grid)
+        {
+            return false;
+        }
+
+        var pos = Transform.Position;
+        return grid.IsWalkable(pos) && !grid.IsSegmentWalkable(pos, corners[corner]);
     }
 
     private bool Plan(NavSurface? s)

@@ -35,7 +35,7 @@ public sealed partial class NavGrid
         radius = float.IsNaN(radius) ? 0f : Math.Max(0f, radius);
         var cols = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSize));
         var rows = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSize));
-        if ((long)cols * rows > MaxCells)
+        if ((long)cols * rows > MaxCells || cols > 65535 || rows > 65535)
         {
             throw new ArgumentException("Navigation grid of " + cols + " x " + rows + " cells is too large; use a larger cell size.");
         }
@@ -44,6 +44,7 @@ public sealed partial class NavGrid
         grid.MarkGround(grounds, minX, minZ, maxX, maxZ);
         grid.MarkObstacles(obstacles);
         grid.LabelRegions();
+        grid.PlaceLandmarks();
         return grid;
     }
 

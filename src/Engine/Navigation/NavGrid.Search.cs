@@ -7,16 +7,24 @@ public sealed partial class NavGrid
     private const float Diagonal = 1.41421356f;
 
     // A* scratch, sized once per grid and reused by every query (stamps avoid clearing between queries).
-    private float[] cost = [];
-    private int[] parent = [];
-    private int[] seenStamp = [];
-    private int[] closedStamp = [];
-    private int[] heapCell = [];
-    private float[] heapKey = [];
-    private int heapCount;
+    // One record per cell so that a cell's search state is one memory read.
+    private SearchNode[] nodes = [];
     private int stamp;
     private readonly List<int> cellRoute = new(256);
     private readonly List<Vector3> turns = new(64);
+
+    /// <summary>Expand only the neighbours a shortest route can need (off: all eight, for comparison in tests).</summary>
+    internal bool PruneNeighbours { get; set; } = true;
+
+    /// <summary>Length of the last search's cell route, in cells (before it was pulled straight).</summary>
+    internal float LastRouteCost { get; private set; }
+
+    /// <summary>Cells the last search expanded (how hard it had to look).</summary>
+    internal int LastExpanded { get; private set; }
+
+
+    /// <summary>Bends the last search's cell route had before it was pulled straight.</summary>
+    internal int LastTurns => turns.Count;
 
     /// <summary>
     /// Computes a path from <paramref name="from"/> toward <paramref name="to"/> into <paramref name="path"/>.
@@ -81,109 +89,84 @@ public sealed partial class NavGrid
     private void InitSearch()
     {
         var n = walkable.Length;
-        cost = new float[n];
-        parent = new int[n];
-        seenStamp = new int[n];
-        closedStamp = new int[n];
-        heapCell = new int[Math.Max(64, n)];
-        heapKey = new float[heapCell.Length];
+        nodes = new SearchNode[n];
+        entryCell = new int[Math.Max(256, n)];
+        entryNext = new int[entryCell.Length];
+        entryPlace = new int[entryCell.Length];
+        entryKey = new float[entryCell.Length];
     }
 
     /// <summary>A* from cell to cell of one region (so it always succeeds); fills <see cref="cellRoute"/> start first.</summary>
     private void Search(int startCell, int goalCell)
     {
-        if (++stamp == int.MaxValue)
+        // Each search owns two stamp values: open (seen) and closed.
+        stamp += 2;
+        if (stamp > int.MaxValue - 4)
         {
-            Array.Clear(seenStamp);
-            Array.Clear(closedStamp);
-            stamp = 1;
+            Array.Clear(nodes);
+            stamp = 2;
         }
 
         var cols = Columns;
-        var gx = goalCell % cols;
-        var gz = goalCell / cols;
-        heapCount = 0;
-        cost[startCell] = 0f;
-        parent[startCell] = -1;
-        seenStamp[startCell] = stamp;
-        Push(startCell, Heuristic(startCell % cols, startCell / cols, gx, gz));
-        while (heapCount > 0)
+        goalX = goalCell % cols;
+        goalZ = goalCell / cols;
+        OpenClear();
+        LastExpanded = 0;
+        UseLandmarksFor(goalCell);
+        var sx = startCell % cols;
+        var sz = startCell / cols;
+        var h0 = Estimate(startCell, sx, sz);
+        nodes[startCell] = new SearchNode { Cost = 0f, H = h0, Parent = -1, Visit = stamp };
+        OpenPush(startCell, sx, sz, h0);
+        var closed = stamp + 1;
+        while (openCount > 0)
         {
-            var c = Pop();
-            if (closedStamp[c] == stamp)
+            var c = OpenPop(out var cx, out var cz);
+            ref var node = ref nodes[c];
+            if (node.Visit == closed)
             {
                 continue;
             }
 
-            closedStamp[c] = stamp;
+            node.Visit = closed;
+            LastExpanded++;
             if (c == goalCell)
             {
                 break;
             }
 
-            var cx = c % cols;
-            var cz = c / cols;
-            var g = cost[c];
-            var left = cx > 0 && walkable[c - 1];
-            var right = cx < cols - 1 && walkable[c + 1];
-            var down = cz > 0 && walkable[c - cols];
-            var up = cz < Rows - 1 && walkable[c + cols];
-            if (left)
+            if (node.Parent < 0 || !PruneNeighbours || cols < 3)
             {
-                Relax(c - 1, cx - 1, cz, g + 1f);
+                ExpandAll(c, cx, cz, node.Cost);
             }
-
-            if (right)
+            else
             {
-                Relax(c + 1, cx + 1, cz, g + 1f);
-            }
-
-            if (down)
-            {
-                Relax(c - cols, cx, cz - 1, g + 1f);
-            }
-
-            if (up)
-            {
-                Relax(c + cols, cx, cz + 1, g + 1f);
-            }
-
-            if (left && down && walkable[c - cols - 1])
-            {
-                Relax(c - cols - 1, cx - 1, cz - 1, g + Diagonal);
-            }
-
-            if (right && down && walkable[c - cols + 1])
-            {
-                Relax(c - cols + 1, cx + 1, cz - 1, g + Diagonal);
-            }
-
-            if (left && up && walkable[c + cols - 1])
-            {
-                Relax(c + cols - 1, cx - 1, cz + 1, g + Diagonal);
-            }
-
-            if (right && up && walkable[c + cols + 1])
-            {
-                Relax(c + cols + 1, cx + 1, cz + 1, g + Diagonal);
-            }
-
-            void Relax(int n, int nx, int nz, float ng)
-            {
-                if (closedStamp[n] == stamp || (seenStamp[n] == stamp && ng >= cost[n]))
-                {
-                    return;
-                }
-
-                seenStamp[n] = stamp;
-                cost[n] = ng;
-                parent[n] = c;
-                Push(n, ng + Heuristic(nx, nz, gx, gz));
+                ExpandAhead(c, cx, cz, node.Cost, c - node.Parent);
             }
         }
 
+        if (nodes[goalCell].Visit != closed)
+        {
+            // Pruning never should miss a reachable goal; if it ever does, search again in full.
+            if (PruneNeighbours)
+            {
+                PruneNeighbours = false;
+                try
+                {
+                    Search(startCell, goalCell);
+                }
+                finally
+                {
+                    PruneNeighbours = true;
+                }
+            }
+
+            return;
+        }
+
+        LastRouteCost = nodes[goalCell].Cost;
         cellRoute.Clear();
-        for (var c = goalCell; c >= 0; c = parent[c])
+        for (var c = goalCell; c >= 0; c = nodes[c].Parent)
         {
             cellRoute.Add(c);
         }
@@ -191,14 +174,173 @@ public sealed partial class NavGrid
         cellRoute.Reverse();
     }
 
-    // Octile distance, nudged up a little so that among equal routes the one heading to the goal wins.
-    private static float Heuristic(int x, int z, int gx, int gz)
+    /// <summary>Grows the search from a cell to all eight neighbours (the start, or when pruning is off).</summary>
+    private void ExpandAll(int c, int cx, int cz, float g)
     {
-        var dx = Math.Abs(x - gx);
-        var dz = Math.Abs(z - gz);
+        var cols = Columns;
+        var left = cx > 0 && walkable[c - 1];
+        var right = cx < cols - 1 && walkable[c + 1];
+        var down = cz > 0 && walkable[c - cols];
+        var up = cz < Rows - 1 && walkable[c + cols];
+        if (left)
+        {
+            Relax(c - 1, cx - 1, cz, g + 1f, c);
+        }
+
+        if (right)
+        {
+            Relax(c + 1, cx + 1, cz, g + 1f, c);
+        }
+
+        if (down)
+        {
+            Relax(c - cols, cx, cz - 1, g + 1f, c);
+        }
+
+        if (up)
+        {
+            Relax(c + cols, cx, cz + 1, g + 1f, c);
+        }
+
+        if (left && down && walkable[c - cols - 1])
+        {
+            Relax(c - cols - 1, cx - 1, cz - 1, g + Diagonal, c);
+        }
+
+        if (right && down && walkable[c - cols + 1])
+        {
+            Relax(c - cols + 1, cx + 1, cz - 1, g + Diagonal, c);
+        }
+
+        if (left && up && walkable[c + cols - 1])
+        {
+            Relax(c + cols - 1, cx - 1, cz + 1, g + Diagonal, c);
+        }
+
+        if (right && up && walkable[c + cols + 1])
+        {
+            Relax(c + cols + 1, cx + 1, cz + 1, g + Diagonal, c);
+        }
+    }
+
+    /// <summary>
+    /// Grows the search only to the neighbours that a shortest route through this cell can need, given
+    /// the step that reached it: after a diagonal step, that diagonal and its two straight parts; after a
+    /// straight step, straight on, plus a side cell (and the diagonal toward it) whose only short way in is
+    /// through here because the cell behind it is blocked. Routes that turn the same way earlier cost the
+    /// same, so nothing shorter is lost and most neighbours are never queued.
+    /// </summary>
+    private void ExpandAhead(int c, int cx, int cz, float g, int step)
+    {
+        var cols = Columns;
+        var dz = step > 1 ? 1 : step < -1 ? -1 : 0;
+        var dx = step - (dz * cols);
+        if (dx != 0 && dz != 0)
+        {
+            var alongX = Open(cx + dx, cz);
+            var alongZ = Open(cx, cz + dz);
+            if (alongX)
+            {
+                Relax(c + dx, cx + dx, cz, g + 1f, c);
+            }
+
+            if (alongZ)
+            {
+                Relax(c + (dz * cols), cx, cz + dz, g + 1f, c);
+            }
+
+            if (alongX && alongZ && walkable[c + dx + (dz * cols)])
+            {
+                Relax(c + dx + (dz * cols), cx + dx, cz + dz, g + Diagonal, c);
+            }
+
+            return;
+        }
+
+        if (dx != 0)
+        {
+            var ahead = Open(cx + dx, cz);
+            if (ahead)
+            {
+                Relax(c + dx, cx + dx, cz, g + 1f, c);
+            }
+
+            for (var side = -1; side <= 1; side += 2)
+            {
+                if (Open(cx, cz + side) && !Open(cx - dx, cz + side))
+                {
+                    Relax(c + (side * cols), cx, cz + side, g + 1f, c);
+                    if (ahead && Open(cx + dx, cz + side))
+                    {
+                        Relax(c + dx + (side * cols), cx + dx, cz + side, g + Diagonal, c);
+                    }
+                }
+            }
+
+            return;
+        }
+
+        var forward = Open(cx, cz + dz);
+        if (forward)
+        {
+            Relax(c + (dz * cols), cx, cz + dz, g + 1f, c);
+        }
+
+        for (var side = -1; side <= 1; side += 2)
+        {
+            if (Open(cx + side, cz) && !Open(cx + side, cz - dz))
+            {
+                Relax(c + side, cx + side, cz, g + 1f, c);
+                if (forward && Open(cx + side, cz + dz))
+                {
+                    Relax(c + side + (dz * cols), cx + side, cz + dz, g + Diagonal, c);
+                }
+            }
+        }
+    }
+
+    private bool Open(int x, int z) => (uint)x < (uint)Columns && (uint)z < (uint)Rows && walkable[(z * Columns) + x];
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Relax(int n, int nx, int nz, float ng, int from)
+    {
+        ref var node = ref nodes[n];
+        float h;
+        if (node.Visit == stamp)
+        {
+            if (ng >= node.Cost)
+            {
+                return;
+            }
+
+            h = node.H;
+        }
+        else if (node.Visit == stamp + 1)
+        {
+            return;
+        }
+        else
+        {
+            // First sight of the cell in this search: its estimate is worked out once.
+            h = Estimate(n, nx, nz);
+            node.H = h;
+            node.Visit = stamp;
+        }
+
+        node.Cost = ng;
+        node.Parent = from;
+        OpenPush(n, nx, nz, ng + h);
+    }
+
+    // The larger of the straight-line (octile) distance and the landmark bound, nudged up a little so that
+    // among equal routes the one heading to the goal wins.
+    private float Estimate(int cell, int x, int z)
+    {
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
         var lo = Math.Min(dx, dz);
         var hi = Math.Max(dx, dz);
-        return (hi - lo + (Diagonal * lo)) * 1.001f;
+        return MathF.Max(hi - lo + (Diagonal * lo), LandmarkBound(cell)) * 1.001f;
     }
 
     /// <summary>Turns the cell route into corners: keeps only where it bends, then drops every corner a straight line can skip.</summary>
@@ -235,63 +377,85 @@ public sealed partial class NavGrid
         }
     }
 
-    private void Push(int cell, float key)
+    // The search's open list: buckets a quarter of a cell wide, newest first within a bucket. With a
+    // consistent estimate every open entry lies within a few cells of the cheapest, so a small ring of
+    // buckets covers them all and both push and pop are constant time (a binary heap spent most of a
+    // search sorting stale entries).
+    private const int BucketCount = 256;
+    private const float BucketsPerCell = 4f;
+    private readonly int[] bucketHead = new int[BucketCount];
+    private int[] entryCell = [];
+    private int[] entryNext = [];
+    private int[] entryPlace = [];
+    private float[] entryKey = [];
+    private int goalX;
+    private int goalZ;
+    private int entryCount;
+    private int openCount;
+    private int lowestBucket;
+    private float lastPoppedKey;
+
+    private void OpenClear()
     {
-        if (heapCount == heapCell.Length)
-        {
-            Array.Resize(ref heapCell, heapCount * 2);
-            Array.Resize(ref heapKey, heapCount * 2);
-        }
-
-        var i = heapCount++;
-        while (i > 0)
-        {
-            var p = (i - 1) >> 1;
-            if (heapKey[p] <= key)
-            {
-                break;
-            }
-
-            heapCell[i] = heapCell[p];
-            heapKey[i] = heapKey[p];
-            i = p;
-        }
-
-        heapCell[i] = cell;
-        heapKey[i] = key;
+        Array.Fill(bucketHead, -1);
+        entryCount = 0;
+        openCount = 0;
+        lowestBucket = 0;
     }
 
-    private int Pop()
+    private void OpenPush(int cell, int x, int z, float f)
     {
-        var top = heapCell[0];
-        var lastCell = heapCell[--heapCount];
-        var lastKey = heapKey[heapCount];
-        var i = 0;
-        var half = heapCount >> 1;
-        while (i < half)
+        var b = (int)(f * BucketsPerCell);
+        if (b < lowestBucket)
         {
-            var child = (2 * i) + 1;
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
-            {
-                child++;
-            }
-
-            if (heapKey[child] >= lastKey)
-            {
-                break;
-            }
-
-            heapCell[i] = heapCell[child];
-            heapKey[i] = heapKey[child];
-            i = child;
+            b = lowestBucket;
+        }
+        else if (b >= lowestBucket + BucketCount)
+        {
+            b = lowestBucket + BucketCount - 1;
         }
 
-        if (heapCount > 0)
+        if (entryCount == entryCell.Length)
         {
-            heapCell[i] = lastCell;
-            heapKey[i] = lastKey;
+            Array.Resize(ref entryCell, Math.Max(256, entryCount * 2));
+            Array.Resize(ref entryNext, entryCell.Length);
+            Array.Resize(ref entryPlace, entryCell.Length);
+            Array.Resize(ref entryKey, entryCell.Length);
         }
 
-        return top;
+        var slot = b & (BucketCount - 1);
+        var e = entryCount++;
+        entryCell[e] = cell;
+        entryPlace[e] = (z << 16) | x;
+        entryKey[e] = f;
+        entryNext[e] = bucketHead[slot];
+        bucketHead[slot] = e;
+        openCount++;
+    }
+
+    private int OpenPop(out int x, out int z)
+    {
+        int slot;
+        while (bucketHead[slot = lowestBucket & (BucketCount - 1)] < 0)
+        {
+            lowestBucket++;
+        }
+
+        var e = bucketHead[slot];
+        bucketHead[slot] = entryNext[e];
+        openCount--;
+        var place = entryPlace[e];
+        x = place & 0xFFFF;
+        z = place >> 16;
+        lastPoppedKey = entryKey[e];
+        return entryCell[e];
+    }
+
+    private struct SearchNode
+    {
+        public float Cost;
+        public float H;
+        public int Parent;
+        public int Visit;
     }
 }

@@ -36,6 +36,12 @@ public sealed class NavigationSystem : IEngineSystem
     /// <inheritdoc />
     public void Run(float deltaTime)
     {
+        if (deltaTime <= 0f)
+        {
+            // Paused: nobody walks and nobody is pushed.
+            return;
+        }
+
         for (var i = 0; i < agents.Count; i++)
         {
             agents[i].Step(deltaTime);

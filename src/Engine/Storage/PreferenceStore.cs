@@ -41,6 +41,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _writer;
     private bool _writeBlocked;
+    private bool _writeFailing;
 
     private PreferenceStore(string filePath)
     {
@@ -68,8 +69,8 @@ public sealed class PreferenceStore : IDisposable
         return store;
     }
 
-    /// <summary>Opens the store in <see cref="DataFolder.Path"/>.</summary>
-    public static PreferenceStore OpenDefault() => Open(DataFolder.Ensure());
+    /// <summary>Opens the store in <see cref="DataFolder.Path"/> (the folder is made at the first write).</summary>
+    public static PreferenceStore OpenDefault() => Open(DataFolder.Path);
 
     /// <summary>
     /// The store of the current runtime: the one given to <see cref="Install"/> (or set with <c>SetService</c>),
@@ -150,11 +151,23 @@ public sealed class PreferenceStore : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             AtomicFile.WriteAllBytes(FilePath, Serialise());
             IsDirty = false;
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                Log.Info(Tag + "Wrote " + FilePath + " again.");
+            }
+
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error(Tag + "Could not write " + FilePath + " (" + ex.Message + "); the values stay in memory.");
+            // Said once: the end-of-frame writes retry every second and would repeat it.
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                Log.Error(Tag + "Could not write " + FilePath + " (" + ex.Message + "); the values stay in memory.");
+            }
+
             return false;
         }
     }

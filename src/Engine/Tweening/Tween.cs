@@ -41,6 +41,7 @@ public readonly struct Tween : IEquatable<Tween>
         {
             c.Ease = ease;
             c.Curve = null;
+            c.KeyCurve = null;
         }
 
         return this;
@@ -52,6 +53,19 @@ public readonly struct Tween : IEquatable<Tween>
         if (Core is { } c)
         {
             c.Curve = curve;
+            c.KeyCurve = null;
+        }
+
+        return this;
+    }
+
+    /// <summary>Eases the change by a keyed curve read over [0, 1] (its keys should run from 0 to 1).</summary>
+    public Tween WithCurve(Curve curve)
+    {
+        if (Core is { } c)
+        {
+            c.KeyCurve = curve;
+            c.Curve = null;
         }
 
         return this;

@@ -13,8 +13,6 @@ internal enum TweenKind
     PunchRotation,
     PunchScale,
     Float,
-    Fill,
-    Alpha,
     Callback,
     Sequence,
 }
@@ -35,7 +33,8 @@ internal sealed class TweenCore
 {
     internal const float TimeEpsilon = 1e-5f;
 
-    internal readonly List<TweenCore> Children = new();
+    // Room for a small sequence up front, so a pooled state turned into one does not allocate.
+    internal readonly List<TweenCore> Children = new(4);
 
     internal int Version;
     internal TweenState State;
@@ -63,6 +62,8 @@ internal sealed class TweenCore
     internal int Vibrato;
     internal float Elasticity;
     internal Action<object, float>? FloatSetter;
+    internal Func<object, float>? FloatGetter;
+    internal Curve? KeyCurve;
     internal Action? Action;
     internal Action? OnComplete;
     internal Action? OnStepComplete;
@@ -85,7 +86,7 @@ internal sealed class TweenCore
 
     internal bool Endless => Loops < 0 && Parent is null;
 
-    internal bool TargetGone => Transform is { SceneObject.IsDestroyed: true };
+    internal bool TargetGone => Transform is { SceneObject.IsDestroyed: true } || Target is Component { IsDestroyed: true };
 
     /// <summary>Back to a blank state for the pool (children are recycled by the runner first); old handles stop working.</summary>
     internal void Reset()
@@ -109,6 +110,8 @@ internal sealed class TweenCore
         Vibrato = 0;
         Elasticity = 0f;
         FloatSetter = null;
+        FloatGetter = null;
+        KeyCurve = null;
         Action = OnComplete = OnStepComplete = OnUpdate = null;
         Elapsed = 0;
         LastTime = -1f;
@@ -351,6 +354,11 @@ internal sealed class TweenCore
 
     private float Eased(float p)
     {
+        if (KeyCurve is not null)
+        {
+            return KeyCurve.Evaluate(p);
+        }
+
         if (Curve is not null)
         {
             return Curve.Evaluate(p);
@@ -411,23 +419,12 @@ internal sealed class TweenCore
             case TweenKind.PunchScale:
                 From = tr!.LocalScale;
                 break;
-            case TweenKind.Fill:
-                if (!HasFrom)
-                {
-                    From.X = ((IFillTarget)Target!).FillAmount;
-                }
-
-                To.X = Relative ? From.X + Value.X : Value.X;
-                break;
-            case TweenKind.Alpha:
-                if (!HasFrom)
-                {
-                    From.X = ((IAlphaTarget)Target!).Alpha;
-                }
-
-                To.X = Relative ? From.X + Value.X : Value.X;
-                break;
             case TweenKind.Float:
+                if (!HasFrom && FloatGetter is not null)
+                {
+                    From.X = FloatGetter(Target!);
+                }
+
                 To.X = Relative ? From.X + Value.X : Value.X;
                 break;
         }
@@ -506,12 +503,6 @@ internal sealed class TweenCore
                 break;
             case TweenKind.PunchScale:
                 tr!.LocalScale = From + (Value * Punch(p));
-                break;
-            case TweenKind.Fill:
-                ((IFillTarget)Target!).FillAmount = Lerp(From.X, To.X, e) + ((To.X - From.X) * step);
-                break;
-            case TweenKind.Alpha:
-                ((IAlphaTarget)Target!).Alpha = Lerp(From.X, To.X, e) + ((To.X - From.X) * step);
                 break;
             case TweenKind.Float:
                 FloatSetter?.Invoke(Target!, Lerp(From.X, To.X, e) + ((To.X - From.X) * step));

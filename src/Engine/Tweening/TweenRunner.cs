@@ -202,7 +202,9 @@ public sealed class TweenRunner : IEngineSystem
             return true;
         }
 
-        return target is SceneObject o && c.Target is Transform t && ReferenceEquals(t.SceneObject, o);
+        return target is SceneObject o &&
+               ((c.Target is Transform t && ReferenceEquals(t.SceneObject, o)) ||
+                (c.Target is Component k && ReferenceEquals(k.SceneObject, o)));
     }
 
     private void Compact()

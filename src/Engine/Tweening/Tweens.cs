@@ -29,6 +29,19 @@ public static class Tweens
         return new Tween(c);
     }
 
+    /// <summary>
+    /// Changes a number from its value when the tween starts (read with <paramref name="read"/>) to
+    /// <paramref name="to"/>. With static lambdas it starts without allocating.
+    /// </summary>
+    public static Tween Float(object target, float to, float duration, Func<object, float> read, Action<object, float> apply)
+    {
+        var c = Start(TweenKind.Float, target, null, duration);
+        c.Value = new Vector3(to, 0f, 0f);
+        c.FloatGetter = read;
+        c.FloatSetter = apply;
+        return new Tween(c);
+    }
+
     /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> (scaled time unless made unscaled).</summary>
     public static Tween Call(float seconds, Action callback)
     {

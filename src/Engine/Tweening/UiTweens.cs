@@ -1,35 +1,31 @@
+using ThroughBall.Engine.UI;
+
 namespace ThroughBall.Engine.Tweening;
 
-/// <summary>Something with a fill amount in [0, 1] (a progress image).</summary>
-public interface IFillTarget
-{
-    /// <summary>How much is filled, 0 to 1.</summary>
-    float FillAmount { get; set; }
-}
-
-/// <summary>Something with an opacity in [0, 1] (an image, a text, an opacity group).</summary>
-public interface IAlphaTarget
-{
-    /// <summary>Opacity, 0 (invisible) to 1.</summary>
-    float Alpha { get; set; }
-}
-
-/// <summary>Tweens of on-screen things: fill amounts and opacity.</summary>
+/// <summary>Tweens of on-screen things: an image's fill amount, and the opacity of images, texts and opacity groups.</summary>
 public static class UiTweens
 {
-    /// <summary>Changes the fill amount to <paramref name="fill"/>.</summary>
-    public static Tween FillTo(this IFillTarget target, float fill, float duration)
-    {
-        var c = Tweens.Start(TweenKind.Fill, target, null, duration);
-        c.Value = new System.Numerics.Vector3(fill, 0f, 0f);
-        return new Tween(c);
-    }
+    /// <summary>Changes the image's fill amount to <paramref name="fill"/>.</summary>
+    public static Tween FillTo(this UIImage image, float fill, float duration) =>
+        Tweens.Float(image, fill, duration, static o => ((UIImage)o).FillAmount, static (o, v) => ((UIImage)o).FillAmount = v);
 
-    /// <summary>Changes the opacity to <paramref name="alpha"/>.</summary>
-    public static Tween FadeTo(this IAlphaTarget target, float alpha, float duration)
-    {
-        var c = Tweens.Start(TweenKind.Alpha, target, null, duration);
-        c.Value = new System.Numerics.Vector3(alpha, 0f, 0f);
-        return new Tween(c);
-    }
+    /// <summary>Changes the image colour's alpha to <paramref name="alpha"/>.</summary>
+    public static Tween FadeTo(this UIImage image, float alpha, float duration) =>
+        Tweens.Float(image, alpha, duration, static o => ((UIImage)o).Color.A, static (o, v) =>
+        {
+            var i = (UIImage)o;
+            i.Color = i.Color.WithAlpha(v);
+        });
+
+    /// <summary>Changes the text colour's alpha to <paramref name="alpha"/>.</summary>
+    public static Tween FadeTo(this UIText text, float alpha, float duration) =>
+        Tweens.Float(text, alpha, duration, static o => ((UIText)o).Color.A, static (o, v) =>
+        {
+            var t = (UIText)o;
+            t.Color = t.Color.WithAlpha(v);
+        });
+
+    /// <summary>Changes the group's opacity to <paramref name="alpha"/>.</summary>
+    public static Tween FadeTo(this OpacityGroup group, float alpha, float duration) =>
+        Tweens.Float(group, alpha, duration, static o => ((OpacityGroup)o).Alpha, static (o, v) => ((OpacityGroup)o).Alpha = v);
 }

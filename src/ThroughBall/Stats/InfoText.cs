@@ -22,7 +22,11 @@ public sealed class InfoText
     /// <summary>The text of <paramref name="textType"/> in the language in use.</summary>
     public static string GetTextLocalizedFrom(EnumTextType textType)
     {
-        // Outside a running game (tools, previews) the core data that was loaded answers on its own.
+        if (CoreGameManager.Instance is null)
+        {
+            CoreGameManager.InitOffline();
+        }
+
         return TextTable()[(int)textType].TextLocalized;
     }
 

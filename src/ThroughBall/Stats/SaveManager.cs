@@ -105,7 +105,7 @@ public sealed class SaveManager : Component
     }
 
     /// <summary>Whether the options let the store be used at all.</summary>
-    public bool IsStoreInUse => (_game ?? CoreGameManager.Instance)?.GameOptions?.isUseSaveManager ?? false;
+    public bool IsStoreInUse => Options.InForce(_game)?.isUseSaveManager ?? false;
 
     /// <summary>Sets the central manager, whose options decide whether the store is used.</summary>
     public void Init(CoreGameManager game_) => _game = game_;
@@ -204,7 +204,7 @@ public sealed class SaveManager : Component
     /// <summary>Writes the options' save version under "General_SaveVersion" (when the store is in use).</summary>
     public void CheckSaveVersion()
     {
-        int version = (_game ?? CoreGameManager.Instance)?.GameOptions?.SaveVersion ?? 0;
+        int version = Options.InForce(_game)?.SaveVersion ?? 0;
         WriteInt(ref _intTemp, keySaveVersion, version);
     }
 
@@ -216,7 +216,7 @@ public sealed class SaveManager : Component
     private void ApplyProgressSimulator(InfoGamestat iGamestat)
     {
         CoreGameManager? game = _game ?? CoreGameManager.Instance;
-        if (game is null || game.GameOptions is not { isRelease: false } || game.ProgressSimulator is not { } sim)
+        if (game is null || Options.InForce(game) is not { isRelease: false } || game.ProgressSimulator is not { } sim)
         {
             return;
         }

@@ -191,6 +191,36 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_moved_behind_a_wall_plans_again_instead_of_walking_through_it()
+    {
+        var agent = Agent("pushed", new Vector3(-10, 0, 20));
+        agent.Speed = 8f;
+        agent.SetDestination(new Vector3(-10, 0, 40));
+        Assert.True(host.RunUntil(() => agent.Transform.Position.Z > 32f, 1200));
+
+        agent.Transform.Position = new Vector3(-6, 0, 26);
+        var grid = surface.Grid!;
+        Assert.True(host.RunUntil(() =>
+        {
+            Assert.True(grid.IsWalkable(agent.Transform.Position), "walked into the wall at " + agent.Transform.Position);
+            return agent.HasArrived;
+        }, 1200));
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+    }
+
+    [Fact]
+    public void Nobody_walks_or_is_pushed_while_time_stands_still()
+    {
+        var a = Agent("a", new Vector3(0, 0, 10));
+        var b = Agent("b", new Vector3(0, 0, 10.5f));
+        b.SetDestination(new Vector3(0, 0, 20));
+        host.Time.TimeScale = 0f;
+        host.RunFrames(30);
+        Assert.Equal(new Vector3(0, 0, 10), a.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 10.5f), b.Transform.Position);
+    }
+
+    [Fact]
     public void A_disabled_agent_forgets_its_path_and_refuses_destinations_with_a_warning()
     {
         var agent = Agent("off", new Vector3(0, 0, 5));

@@ -112,6 +112,47 @@ public sealed class NavGridTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Searching_only_the_neighbours_a_short_route_needs_finds_routes_as_short_as_searching_them_all(int seed)
+    {
+        var rng = new Random(seed);
+        var blocks = new NavFootprint[60];
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            blocks[i] = new NavFootprint(
+                new Vector2(rng.NextSingle() * 40f, rng.NextSingle() * 40f),
+                new Vector2(0.3f + (rng.NextSingle() * 3f), 0.3f + (rng.NextSingle() * 1.5f)),
+                new Vector2(MathF.Cos(i * 0.7f), MathF.Sin(i * 0.7f)));
+        }
+
+        var grid = NavGrid.Bake(0, 0, 40, 40, 0f, 0.5f, 0.5f, [], blocks);
+        var path = new NavPath();
+        var compared = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            var a = new Vector3(rng.NextSingle() * 40f, 0, rng.NextSingle() * 40f);
+            var b = new Vector3(rng.NextSingle() * 40f, 0, rng.NextSingle() * 40f);
+            if (!grid.IsWalkable(a) || !grid.IsWalkable(b) || !grid.IsReachable(a, b) || grid.IsSegmentWalkable(a, b))
+            {
+                continue;
+            }
+
+            grid.PruneNeighbours = true;
+            Assert.Equal(NavPathStatus.Complete, grid.FindPath(a, b, path));
+            var pruned = grid.LastRouteCost;
+            grid.PruneNeighbours = false;
+            grid.FindPath(a, b, path);
+            var full = grid.LastRouteCost;
+            Assert.True(Math.Abs(pruned - full) < 0.3f, a + " -> " + b + ": " + pruned + " vs " + full);
+            compared++;
+        }
+
+        Assert.True(compared > 50, compared + " routes compared");
+    }
+
     [Fact]
     public void A_wall_thinner_than_a_cell_still_cuts_the_strip_in_two()
     {

@@ -115,7 +115,9 @@ public sealed class PreferenceStoreTests : IDisposable
         using (var log = Log.Capture())
         {
             Assert.False(store.Flush());
-            Assert.Contains(log.At(LogLevel.Error), l => l.StartsWith("[PreferenceStore] Could not write " + FilePath, StringComparison.Ordinal));
+            Assert.False(store.Flush());
+            string line = Assert.Single(log.At(LogLevel.Error));
+            Assert.StartsWith("[PreferenceStore] Could not write " + FilePath, line, StringComparison.Ordinal);
         }
 
         Assert.Equal(before, File.ReadAllText(FilePath));
@@ -125,6 +127,22 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.Delete(FilePath + AtomicFile.TempSuffix);
         Assert.True(store.Flush());
         Assert.Equal(5, PreferenceStore.Open(_dir).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_the_game_running_on_memory()
+    {
+        // A file where the folder should be: nothing can be made below it.
+        string blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        using var log = Log.Capture();
+
+        var store = PreferenceStore.Open(Path.Combine(blocker, "data"));
+        store.SetInt("level", 3);
+
+        Assert.False(store.Flush());
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.Single(log.At(LogLevel.Error));
     }
 
     [Fact]

@@ -162,4 +162,32 @@ public sealed class TweenControlTests : IDisposable
         host.RunFrame();
         Assert.Equal(5, at);
     }
+
+    [Fact]
+    public void Once_warmed_up_frames_with_tweens_starting_running_and_ending_allocate_nothing()
+    {
+        var movers = new Transform[100];
+        for (var i = 0; i < movers.Length; i++)
+        {
+            movers[i] = new SceneObject("m" + i).Transform;
+        }
+
+        Action noted = static () => { };
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Cycle()
+        {
+            foreach (var t in movers)
+            {
+                t.MoveTo(new Vector3(1, 2, 3), 0.1f).WithEase(Ease.InOutSine).OnComplete(noted);
+                t.PunchScale(new Vector3(0.2f), 0.1f, 5, 1f);
+            }
+
+            Tweens.Sequence().Append(movers[0].RotateTo(new Vector3(0, 90, 0), 0.05f)).AppendInterval(0.05f).AppendCallback(noted);
+            host.RunFrames(10);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ThroughBall.Engine.Tweening;
+using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Engine.Tests.Tweening;
 
@@ -169,20 +170,45 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
-    public void Fill_alpha_and_number_tweens_drive_their_targets()
+    public void A_keyed_curve_eases_like_its_keys()
     {
-        var bar = new Bar { FillAmount = 0.2f, Alpha = 1f };
-        bar.FillTo(0.8f, 0.2f).WithEase(Ease.Linear);
-        bar.FadeTo(0f, 0.4f).WithEase(Ease.Linear);
-        Tweens.Float(bar, 0f, 100f, 0.2f, static (o, v) => ((Bar)o).Count = v).WithEase(Ease.Linear);
+        var t = new SceneObject("smooth").Transform;
+        // Flat at the start, arriving steeply: a quarter of the way at half time.
+        t.MoveXTo(8f, 1f).WithCurve(new Curve(new CurveKey(0f, 0f), new CurveKey(1f, 1f, 2f, 2f)));
+        host.RunFrames(25);
+        Assert.Equal(2f, t.Position.X, 3);
+        host.RunFrames(25);
+        Assert.Equal(8f, t.Position.X, 4);
+    }
+
+    [Fact]
+    public void Fill_fade_and_number_tweens_drive_their_targets()
+    {
+        var o = new SceneObject("bar");
+        var image = o.AddComponent<UIImage>();
+        image.FillAmount = 0.2f;
+        var text = o.AddComponent<UIText>();
+        var group = o.AddComponent<OpacityGroup>();
+        var counter = new Counter();
+        image.FillTo(0.8f, 0.2f).WithEase(Ease.Linear);
+        image.FadeTo(0.5f, 0.2f).WithEase(Ease.Linear);
+        text.FadeTo(0f, 0.4f).WithEase(Ease.Linear);
+        group.FadeTo(0f, 0.2f).WithEase(Ease.Linear);
+        Tweens.Float(counter, 0f, 100f, 0.2f, static (c, v) => ((Counter)c).Value = v).WithEase(Ease.Linear);
 
         host.RunFrames(5);
-        Assert.Equal(0.5f, bar.FillAmount, 4);
-        Assert.Equal(50f, bar.Count, 3);
+        Assert.Equal(0.5f, image.FillAmount, 4);
+        Assert.Equal(0.75f, image.Color.A, 4);
+        Assert.Equal(50f, counter.Value, 3);
         host.RunFrames(15);
-        Assert.Equal(0.8f, bar.FillAmount, 4);
-        Assert.Equal(0f, bar.Alpha, 4);
-        Assert.Equal(100f, bar.Count, 4);
+        Assert.Equal(0.8f, image.FillAmount, 4);
+        Assert.Equal(0f, text.Color.A, 4);
+        Assert.Equal(0f, group.Alpha, 4);
+        Assert.Equal(100f, counter.Value, 4);
+        Assert.Equal(1f, image.Color.R);
+
+        image.FillTo(0f, 1f);
+        Assert.Equal(1, Tweens.Kill(o));
     }
 
     private sealed class Steps : IEasingCurve
@@ -190,12 +216,8 @@ public sealed class TweenTimingTests : IDisposable
         public float Evaluate(float t) => t < 0.5f ? 0f : t < 1f ? 0.5f : 1f;
     }
 
-    private sealed class Bar : IFillTarget, IAlphaTarget
+    private sealed class Counter
     {
-        public float FillAmount { get; set; }
-
-        public float Alpha { get; set; }
-
-        public float Count { get; set; }
+        public float Value { get; set; }
     }
 }

@@ -49,7 +49,7 @@ public sealed class BaseThingTests
         BaseThing t = Thing(world, "Lone", culled: false);
         t.Init();
 
-        Assert.Equal("Lone Pos: <0, 0, 0> Size: 0.4 IsVisible: True IsActive: False Pooled: no Tsfm: /Game/Lone", t.ToString());
+        Assert.Equal("Lone Pos: <0, 0, 0> Size: 0.4 IsVisible: True IsActive: False Pooled: no Tsfm: /Framework/CoreGameManager/Lone", t.ToString());
         Assert.Equal("Is Active: False\nIs Visible: True\nPool: None\n", t.InfoEditor);
     }
 

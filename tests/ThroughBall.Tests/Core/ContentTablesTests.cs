@@ -79,4 +79,34 @@ public sealed class ContentTablesTests
         Assert.Contains("[Content] content/pools.json, entry pools[1] \"Ghosts\", field \"templates\": no template named \"Ghost\" (known: Coin)", log.At(LogLevel.Error));
         Assert.Contains("[Content] content/pools.json, entry pools[2] \"Empty\", field \"NbElementsMax\": must be a positive number of things; the pool is left out", log.At(LogLevel.Error));
     }
+
+    [Fact]
+    public void Pools_of_the_shipped_list_are_registered_and_initialised_by_the_start_up()
+    {
+        string content = Directory.CreateTempSubdirectory("tb-content-").FullName;
+        foreach (string f in Directory.GetFiles(ContentFolder.Path, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(content, Path.GetRelativePath(ContentFolder.Path, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+
+        File.WriteAllText(Path.Combine(content, PoolListReader.FileName), """{"pools": [{"Name": "Coins", "NbElementsMax": 3, "templates": ["Coin"]}]}""");
+        var templates = new ThingTemplates();
+        templates.Register("Coin", SceneObject.CreateTemplate("Coin").AddComponent<BaseThing>());
+        ContentFolder.Override = content;
+        try
+        {
+            using var world = new CoreWorld(templates: templates);
+
+            Pool coins = Assert.Single(world.Data.allPools, p => p.Name == "Coins");
+            Assert.True(coins.IsInit);
+            Assert.Equal("Coins_0", coins.NextInactiveElement!.SceneObject.Name);
+        }
+        finally
+        {
+            ContentFolder.Override = null;
+            Directory.Delete(content, recursive: true);
+        }
+    }
 }

@@ -1,39 +1,36 @@
+using System.Collections;
 using Core;
 using ThroughBall.Engine;
 
 namespace ThroughBall.ThroughBall.Tests.Core;
 
 /// <summary>
-/// A headless game scene with the central manager, the core data (filled from the shipped content) and the
-/// save manager, brought up the way start-up does: options from the template, save version, core data and
-/// pools, then the gamestats loaded from the store in <see cref="DataDir"/>.
+/// The framework's game scene on the headless host, started the real way: the services assembled, the
+/// content tables read, then frames run until the start-up sequence has finished (options made, save
+/// version written, pools initialised, gamestats loaded from the store in <see cref="DataDir"/>, first game).
 /// </summary>
 internal sealed class CoreWorld : IDisposable
 {
     private readonly bool _ownsDir;
 
-    public CoreWorld(string? dataDir = null, Action<Options>? configure = null, Action<CoreWorld>? beforeStart = null)
+    public CoreWorld(string? dataDir = null, Action<Options>? configure = null, Action<CoreWorld>? beforeStart = null, ThingTemplates? templates = null)
     {
         _ownsDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("tb-world-").FullName;
         Host = new HeadlessHost();
         PreferenceStore.Install(Host.Runtime, PreferenceStore.Open(DataDir));
-        var root = new SceneObject("Game");
-        Game = root.AddComponent<CoreGameManager>();
-        Data = root.AddComponent<CoreData>();
-        Save = root.AddComponent<SaveManager>();
-        Game.CoreData = Data;
-        Game.SaveManager = Save;
-        CoreDataContent.Load(Data);
+        Game = FrameworkScene.Build(core =>
+        {
+            SoccerFree = new SceneObject("GameSpecific").AddComponent<PlainGame>();
+            return SoccerFree;
+        }, templates);
+        SoccerFree!.Ui = Game.SceneObject.AddComponent<BaseUIManager>();
         configure?.Invoke(Data.prefabOptions!);
         beforeStart?.Invoke(this);
-        Options = Options.Instance ?? BaseThing.CreateAndInit<Options>(Data.prefabOptions!.SceneObject);
-        Game.GameOptions = Options;
-        Save.Init(Game);
-        Save.CheckSaveVersion();
-        Data.Init(Game);
-        Data.InitAllPools();
-        Data.LoadFromLocalSave();
+        if (!Host.RunUntil(() => Game.HasGameLoaded, 600))
+        {
+            throw new InvalidOperationException("the start-up sequence did not finish");
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -42,15 +39,21 @@ internal sealed class CoreWorld : IDisposable
 
     public CoreGameManager Game { get; }
 
-    public CoreData Data { get; }
+    /// <summary>A game-specific manager with nothing of soccer in it.</summary>
+    public PlainGame? SoccerFree { get; private set; }
 
-    public SaveManager Save { get; }
+    public CoreData Data => Game.CoreData!;
 
-    public Options Options { get; }
+    public SaveManager Save => Game.SaveManager!;
+
+    public Options Options => Game.GameOptions;
 
     public PreferenceStore Store => PreferenceStore.Current;
 
     public InfoGamestat Stat(EnumGamestatTypeStd type) => InfoGamestat.GetGameStat(type);
+
+    /// <summary>What the game-specific manager answers when asked whether the player is playing.</summary>
+    public void SetPlayerPlaying(bool playing) => SoccerFree!.Playing = playing;
 
     /// <summary>Closes the game and starts it again on the same data folder.</summary>
     public CoreWorld Restart(Action<Options>? configure = null)
@@ -66,6 +69,38 @@ internal sealed class CoreWorld : IDisposable
         if (_ownsDir && Directory.Exists(DataDir))
         {
             Directory.Delete(DataDir, recursive: true);
+        }
+    }
+
+    /// <summary>The least a game needs: ten levels, an empty new game, a player-playing switch.</summary>
+    internal sealed class PlainGame : BaseGameManager
+    {
+        public bool Playing = true;
+
+        public BaseUIManager? Ui;
+
+        /// <summary>The camera manager effects and screens reach (none unless a test gives one).</summary>
+        public BaseCameraManager? CameraManager;
+
+        public override BaseCameraManager? GetCameraManager() => CameraManager;
+
+        public override bool IsPlayerPlaying
+        {
+            get => Playing;
+            set { }
+        }
+
+        public override BaseUIManager GetUIManager() => Ui!;
+
+        public override IEnumerator ctrn_NewGame()
+        {
+            yield break;
+        }
+
+        public override int GetNbMaxLevel() => 10;
+
+        public override void DoUpdate()
+        {
         }
     }
 }

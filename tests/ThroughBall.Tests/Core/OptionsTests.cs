@@ -68,7 +68,8 @@ public sealed class OptionsTests
     public void The_pool_list_is_logged_after_the_pools_are_initialised_when_asked()
     {
         using var log = Log.Capture();
-        using var world = new CoreWorld(configure: o => o.isShowPoolsDebug = true);
+        // Without the effect catalogue, whose entries bring pools of their own.
+        using var world = new CoreWorld(configure: o => o.isShowPoolsDebug = true, beforeStart: w => w.Data.allSFXInfos = []);
         Assert.Contains("[CoreData] InitAllPools allPools: #0\nEmpty", log.At(LogLevel.Info));
     }
 }

@@ -53,7 +53,7 @@ public sealed class PoolTests
         using (var log = Log.Capture())
         {
             Assert.Null(pool.NextInactiveElement);
-            Assert.Equal(["[Pool] NextInactiveElement but all are active already me: [Pool] Tickers #active/#max: 3 / 3 at: /Game/Pool_Tickers"], log.At(LogLevel.Error));
+            Assert.Equal(["[Pool] NextInactiveElement but all are active already me: [Pool] Tickers #active/#max: 3 / 3 at: /Framework/CoreGameManager/Pool_Tickers"], log.At(LogLevel.Error));
         }
 
         got[1]!.SetActive(false);
@@ -185,6 +185,8 @@ public sealed class PoolTests
         var order = new List<string>();
         using var world = new CoreWorld(beforeStart: w =>
         {
+            // Without the effect catalogue, whose entries bring pools of their own.
+            w.Data.allSFXInfos = [];
             foreach ((string name, int size) in new[] { ("Five", 5), ("Twenty", 20), ("Ten", 10) })
             {
                 var obj = new SceneObject(name, w.Data.SceneObject);
@@ -198,6 +200,22 @@ public sealed class PoolTests
         Assert.Equal(["Twenty", "Ten", "Five"], world.Data.allPools.Select(p => p.Name));
         Assert.All(world.Data.allPools, p => Assert.True(p.IsInit));
         Assert.True(CoreData.IsPoolsInit);
+    }
+
+    [Fact]
+    public void A_pool_without_templates_says_so_and_stays_empty()
+    {
+        using var world = new CoreWorld();
+        Pool pool = new SceneObject("Nothing", world.Game.SceneObject).AddComponent<Pool>();
+        pool.Name = "Nothing";
+        pool.NbElementsMax = 4;
+        using var log = Log.Capture();
+
+        pool.Init();
+
+        Assert.StartsWith("[Pool] Nothing has no template to create its 4 things from; it stays empty.", Assert.Single(log.At(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Equal(0, pool.NbElemsInPool);
+        Assert.False(pool.HasInactiveElement);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class CullingManagerTests
         using (var log = Log.Capture())
         {
             Assert.Equal(-1, culling.AddThingToCullingGroup(t));
-            Assert.Equal(["[CullingManager] AddThingToCullingGroup but too many spheres already!! ME: [CullingManager] Game Elemts: 10 / 10"], log.At(LogLevel.Error));
+            Assert.Equal(["[CullingManager] AddThingToCullingGroup but too many spheres already!! ME: [CullingManager] CoreGameManager Elemts: 10 / 10"], log.At(LogLevel.Error));
         }
 
         culling.Reset();

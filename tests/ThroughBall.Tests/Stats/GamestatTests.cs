@@ -110,6 +110,10 @@ public sealed class GamestatTests
         Assert.Equal("iGamestat_[Gamestat-Std] Level_ValueCumulated", level.KeySaveValueCumulated);
         Assert.Equal("iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent", level.KeySaveValueCurrentPersistent);
         Assert.Equal("[TypeOfGamestat] IsNone", new TypeOfGamestat().ToString());
+        level.Priority = 9;
+        level.Reset();
+        level.AddToValueCurrent(2f);
+        Assert.Equal("[iGameStat] [Gamestat-Std] Level (9) Current: 2 Max: 2 MaxSinceReset: 2 Cumulated: 2 Persistent: 1", level.ToString());
     }
 
     [Theory]
@@ -151,6 +155,27 @@ public sealed class GamestatTests
         {
             CultureInfo.CurrentCulture = before;
         }
+    }
+
+    [Fact]
+    public void While_the_player_is_not_playing_values_move_and_notify_but_records_and_totals_stay()
+    {
+        using var world = new CoreWorld();
+        InfoGamestat score = world.Stat(EnumGamestatTypeStd.Score);
+        world.SetPlayerPlaying(false);
+        int told = 0;
+        score.OnValueCurrentChanged += (_, _) => told++;
+
+        score.SetNewValueCurrent(50f);
+        score.SetNewValueCurrent(-5f);
+        score.Reset();
+
+        Assert.Equal(3, told);
+        Assert.Equal(0f, score.ValueMax);
+        Assert.Equal(0f, score.ValueMin);
+        Assert.Equal(0f, score.ValueMaxSinceReset);
+        Assert.False(score.IsNewMaxRecord);
+        Assert.Equal(0f, score.ValueCumulated);
     }
 
     [Fact]

@@ -7,14 +7,16 @@ namespace ThroughBall.ThroughBall.Tests.Stats;
 public sealed class SaveManagerTests
 {
     [Fact]
-    public void Level_currency_records_and_totals_come_back_after_a_restart_through_the_real_file()
+    public void Levels_currency_records_games_deaths_and_time_come_back_after_a_restart_through_the_real_file()
     {
         using var first = new CoreWorld();
-        InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.Level, 1f);
-        InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.Level, 1f);
+        first.Game.CompletedLevel();
+        first.Game.CompletedLevel();
+        first.Game.FailedLevel();
         InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.SoftCurrency, 120f);
         InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.Score, 40f);
-        InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.Death, 1f);
+        first.Host.RunFrames(30);
+        float timeSinceLaunch = InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.TimeSinceAppLaunchSecs);
         first.Save.FinishedGame = true;
         first.Data.SaveAllToLocalSave();
 
@@ -25,11 +27,14 @@ public sealed class SaveManagerTests
 
         using CoreWorld second = first.Restart();
 
-        Assert.Equal(2f, second.Stat(EnumGamestatTypeStd.Level).ValueCurrentPersistent);
+        Assert.Equal(2, second.Game.RealLevel);
         Assert.Equal(120f, second.Stat(EnumGamestatTypeStd.SoftCurrency).ValueCurrentPersistent);
         Assert.Equal(40f, second.Stat(EnumGamestatTypeStd.Score).ValueMax);
-        Assert.Equal(40f, second.Stat(EnumGamestatTypeStd.Score).ValueCumulated);
-        Assert.Equal(1f, second.Stat(EnumGamestatTypeStd.Death).ValueCumulated);
+        Assert.Equal(40f, InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.Score));
+        Assert.Equal(1f, InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.Death));
+        Assert.Equal(2f, InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.NbGames));
+        Assert.True(timeSinceLaunch > 0.4f);
+        Assert.True(InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.TimeSinceAppLaunchSecs) >= timeSinceLaunch);
         Assert.Equal(0f, second.Stat(EnumGamestatTypeStd.Score).ValueCurrent);
         Assert.True(second.Save.FinishedGame);
     }
@@ -77,7 +82,8 @@ public sealed class SaveManagerTests
             var onDisk = PreferenceStore.Open(dir);
             Assert.Equal(0.9f, onDisk.GetFloat(SaveManager.keySaveVolumeSFX));
             Assert.Equal(500f, onDisk.GetFloat("iGamestat_[Gamestat-Std] SoftCurrency_ValueCurrentPersistent"));
-            Assert.Equal(2, onDisk.Count);
+            Assert.False(onDisk.HasKey("iGamestat_[Gamestat-Std] SoftCurrency_ValueMax"));
+            Assert.False(onDisk.HasKey(SaveManager.keySaveVersion));
         }
         finally
         {

@@ -28,6 +28,9 @@ public static partial class FrameworkScene
         core.UIManager = Service<CoreUIManager>("CoreUIManager", root);
         core.TutoManager = Service<TutorialManager>("TutorialManager", root);
         core.SoundManager = Service<SoundManager>("SoundManager", root);
+        core.EffectManager = Service<SpecialEffectManager>("SpecialEffectManager", root);
+        core.EffectManager.objAllFXPools = new SceneObject("AllFxPools", root);
+        data.rootSpecialEffects ??= new SceneObject("SpecialEffects", root);
         new SceneObject("AudioListener", root).AddComponent<AudioListener>();
         GameSounds.ForgetSources();
         Attach(core, root);

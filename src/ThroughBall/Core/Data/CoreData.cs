@@ -187,7 +187,7 @@ public sealed partial class CoreData : Component
     /// <summary>Checks the effect catalogue against <see cref="EffectType"/>.</summary>
     partial void CheckIntegrityOfEffects();
 
-    private Options? GameOptions() => (_game ?? CoreGameManager.Instance)?.GameOptions ?? Options.Instance;
+    private Options? GameOptions() => Options.InForce(_game);
 
     private SaveManager? SaveManager() => (_game ?? CoreGameManager.Instance)?.SaveManager;
 }

@@ -55,7 +55,17 @@ public sealed class Options : BaseThing
     public static Options? Instance => _instance is { IsDestroyed: false } ? _instance : null;
 
     /// <summary>Whether the options in force (the live ones, else the template) say release.</summary>
-    public static bool IsReleaseBuild => (CoreGameManager.Instance?.GameOptions ?? Instance)?.isRelease ?? false;
+    public static bool IsReleaseBuild => InForce(CoreGameManager.Instance)?.isRelease ?? false;
+
+    /// <summary>
+    /// The options in force for a game: its live options, else the instance, else its core data's template;
+    /// null when there are none yet (a game being assembled), where the game's own accessor would throw.
+    /// </summary>
+    public static Options? InForce(CoreGameManager? game)
+    {
+        game ??= CoreGameManager.Instance;
+        return game?._options ?? Instance ?? game?.CoreData?.prefabOptions;
+    }
 
     /// <summary>Initialises the thing, keeps it across reloads, becomes the instance and applies the release overrides.</summary>
     public override void Init()

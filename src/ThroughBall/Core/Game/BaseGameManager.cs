@@ -20,6 +20,9 @@ public abstract class BaseGameManager : Component
 
     public abstract BaseUIManager GetUIManager();
 
+    /// <summary>The game's camera manager (shakes, visible area); none by default.</summary>
+    public virtual BaseCameraManager? GetCameraManager() => null;
+
     /// <summary>Links to the central manager; derived managers run this to its end first, then load their own content.</summary>
     public virtual IEnumerator coroutineLoadAtStart(CoreGameManager gameCore_)
     {

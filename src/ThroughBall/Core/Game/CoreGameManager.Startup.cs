@@ -36,6 +36,7 @@ public partial class CoreGameManager
         CoreData?.Init(this);
         InitEffects();
         InitFrameRate();
+        InputManager?.Init(this);
         UIManager?.Init(this);
         CoreData?.InitAllPools();
         InitAnalyticsKit();

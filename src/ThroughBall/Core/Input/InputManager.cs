@@ -29,6 +29,7 @@ public class InputManager : Component
     public RectTransform? AdminPanelRect;
 
     private bool _isClicked;
+    private CoreGameManager? _game;
     private float _timeSinceLastClickDown;
     private Vector3 _posPreviousClick;
     private Vector3 _posStartDrag;
@@ -120,9 +121,17 @@ public class InputManager : Component
 
     private static InputState Input => InputState.Current;
 
-    // PENDING central manager: Init(game_) stores it; the admin panel's open flag and the save manager's
-    // first-interaction record are reached through it (see IsAdminPanelOpen and RecordFirstInteraction).
-    private bool IsAdminPanelOpen => false;
+    /// <summary>The central manager (set during start-up).</summary>
+    public CoreGameManager? Game
+    {
+        get => _game;
+        set => _game = value;
+    }
+
+    private bool IsAdminPanelOpen => _game?.UIManager?.AdminPanel is { IsPanelOpen: true };
+
+    /// <summary>Remembers the central manager.</summary>
+    public void Init(CoreGameManager game_) => _game = game_;
 
     /// <summary>A new game begins: the next release counts again as the first since the start.</summary>
     public void OnStartNewGame() => WasClickReleasedAfterStart = false;
@@ -185,7 +194,10 @@ public class InputManager : Component
 
     private void RecordFirstInteraction()
     {
-        // PENDING central manager: the save manager's HasDoneFirstInteraction is set here once it is reachable.
+        if (_game?.SaveManager is { HasDoneFirstInteraction: false } save)
+        {
+            save.HasDoneFirstInteraction = true;
+        }
     }
 
     private bool IsClick()

@@ -197,10 +197,11 @@ public class VirtualJoystick : Component
             _clickedOnJoystick = true;
 
             // A hidden stick is reset by Show, which clears the in-use flag again: this frame only places
-            // and shows the base; the deflection starts next frame.
+            // and shows the base; the deflection starts next frame. A stick already shown deflects at once.
             Show();
         }
-        else
+
+        if (_clickedOnJoystick)
         {
             var local = _rectTransform.ScreenToLocal(inputPosition);
             _inputDirection = local.Length() > _radius && local != Vector2.Zero ? Vector2.Normalize(local) * _radius : local;

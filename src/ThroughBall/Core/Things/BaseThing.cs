@@ -78,7 +78,7 @@ public class BaseThing : Component
             sb.Append("Is Active: ").Append(IsActive ? "True" : "False").Append('\n');
             sb.Append("Is Visible: ").Append(IsVisible ? "True" : "False").Append('\n');
             sb.Append("Pool: ").Append(Pool is null ? "None" : Pool.Name + " at " + Pool.SceneObject.Path).Append('\n');
-            if (hasCullingBoundingSphere && CoreGameManager.Instance is not null && boundingSphere.position != _pos)
+            if (hasCullingBoundingSphere && CoreGameManager.Instance is { IsGameRunning: true } && boundingSphere.position != _pos)
             {
                 sb.Append("ERROR Bounding Sphere position does not match\n");
             }

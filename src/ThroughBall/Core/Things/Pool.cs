@@ -137,6 +137,12 @@ public sealed class Pool : Component, IRandomizable
             _cullingManager.Init(_game, _nbElemsInPool);
         }
 
+        if (allPrefabs.Length == 0 && _nbElemsInPool > 0)
+        {
+            Log.Error("[Pool] " + name_ + " has no template to create its " + _nbElemsInPool + " things from; it stays empty. me: " + SceneObject.Path);
+            _nbElemsInPool = 0;
+        }
+
         for (int i = 0; i < _nbElemsInPool; i++)
         {
             BaseThing prefab = allPrefabs[Random.Shared.Next(allPrefabs.Length)];
@@ -146,8 +152,7 @@ public sealed class Pool : Component, IRandomizable
             objNew.Transform.LocalScale = scaleLocalInit_;
             objNew.Transform.LocalRotation = rotLocalInit_;
             objNew.SetActive(false);
-            BaseThing objScript = objNew.GetComponent<BaseThing>()
-                ?? throw new InvalidOperationException("[Pool] template " + prefab.SceneObject.Name + " of pool " + name_ + " has no thing");
+            BaseThing objScript = objNew.GetComponent<BaseThing>()!;
             objScript.Pool = this;
             objScript.Init();
             _allObjectsInactive.Add(objScript);

@@ -43,10 +43,14 @@ public sealed class PublishingSettings
         FilePath = filePath;
     }
 
-    /// <summary>The settings of this process, loaded on first use from the default file and the environment.</summary>
+    /// <summary>
+    /// The settings of this process, loaded on first use from the default file and the environment. Set
+    /// another (tests do), or null to load again on next use.
+    /// </summary>
     public static PublishingSettings Current
     {
         get => _current ??= Load();
+        [param: System.Diagnostics.CodeAnalysis.AllowNull]
         set => _current = value;
     }
 

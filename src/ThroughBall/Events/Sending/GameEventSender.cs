@@ -173,6 +173,13 @@ public sealed class GameEventSender : Component, IGameEventSender
         if (!DeviceFacts.Current.IsInternetReachable)
             yield break;
 
+        var endpoint = _internalZelGameSettings!.GetEventEndpoint(_isRelease);
+        if (!PublishingSettings.IsUsableEndpoint(endpoint))
+        {
+            KeepForLater();
+            yield break;
+        }
+
         var batch = new List<Event>(_pendingEvents!.Count + _persistedEvents!.Count);
         if (_pendingEvents.Count > 0)
         {
@@ -190,22 +197,15 @@ public sealed class GameEventSender : Component, IGameEventSender
         if (batch.Count == 0)
             yield break;
 
-        var endpoint = _internalZelGameSettings!.GetEventEndpoint(_isRelease);
-        if (!PublishingSettings.IsUsableEndpoint(endpoint))
-        {
-            KeepForLater(batch);
-            yield break;
-        }
-
         var body = Event.ToJson(batch);
         if (!_isRelease)
             Log.Info(Tag + "send batch of: " + batch.Count + " events.");
         StartRoutine(Query.POST(endpoint, body, _internalZelGameSettings.XAppKey, null, null));
     }
 
-    // With no endpoint to post to, a batch would be lost for nothing: it goes to the offline store instead,
-    // and leaves with a later batch once the endpoint is set.
-    private void KeepForLater(List<Event> batch)
+    // With no endpoint to post to, a batch would be lost for nothing: the waiting events go to the offline
+    // store instead, and leave with a later batch once the endpoint is set.
+    private void KeepForLater()
     {
         if (!_toldNoEndpoint)
         {
@@ -215,8 +215,10 @@ public sealed class GameEventSender : Component, IGameEventSender
                         " in the publishing settings); events are kept in the offline store");
         }
 
-        var kept = batch.Count > MaximumNumberOfEventsPersisted ? batch.GetRange(batch.Count - MaximumNumberOfEventsPersisted, MaximumNumberOfEventsPersisted) : batch;
-        _persistedEvents!.AddRange(kept);
+        if (_pendingEvents!.Count == 0)
+            return;
+        _persistedEvents!.AddRange(_pendingEvents);
+        _pendingEvents.Clear();
         if (_persistedEvents.Count > MaximumNumberOfEventsPersisted)
             _persistedEvents.RemoveRange(0, _persistedEvents.Count - MaximumNumberOfEventsPersisted);
         SaveStore();

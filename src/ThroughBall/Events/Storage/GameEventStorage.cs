@@ -29,8 +29,14 @@ public sealed class GameEventStorage
         FilePath = filePath;
     }
 
-    /// <summary>The file in the persistent data folder.</summary>
-    public static string EventStorageFilePath => Path.Combine(DataFolder.Path, FileName);
+    /// <summary>
+    /// The file in the persistent data folder: the folder of the current runtime's preference store (so a
+    /// runtime given a store elsewhere, as tests are, keeps its events there too), else the data folder.
+    /// </summary>
+    public static string EventStorageFilePath =>
+        Path.Combine(
+            EngineRuntime.HasCurrent ? Path.GetDirectoryName(PreferenceStore.Current.FilePath) ?? DataFolder.Path : DataFolder.Path,
+            FileName);
 
     /// <summary>The file this storage reads and writes.</summary>
     public string FilePath { get; }

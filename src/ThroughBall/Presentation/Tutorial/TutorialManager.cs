@@ -29,9 +29,19 @@ public class TutorialManager : Component
     /// <summary>Text of the tutorial counter.</summary>
     public UIText? txtProTutoCount;
 
+    /// <summary>Sound for a tutorial screen that shows (configuration for the game's tutorial screen).</summary>
+    public SoundSettings? soundOnShow;
+
     private CoreGameManager? _game;
     private InfoTutorial? _iTutoShowingPopup = null;
     private List<InfoTutorial> allTutoOrderedForHelp = new();
+
+    /// <summary>The tutorial whose pop-up is shown, when the game's screens tell which one it is.</summary>
+    public InfoTutorial? TutoShowingPopup
+    {
+        get => _iTutoShowingPopup;
+        set => _iTutoShowingPopup = value;
+    }
 
     /// <summary>A tutorial pop-up is up.</summary>
     public bool IsShowingTutorialPopup { get; private set; }

@@ -50,11 +50,8 @@ public sealed class VirtualJoystickTests : IDisposable
         Assert.True(stick.IsVisible);
         Assert.Equal(150f, stick.Radius);
 
-        Frame(Authored);
-        Assert.True(stick.IsInUse); // placed: a visible stick is not reset, but no deflection yet
-        Assert.Equal(Vector2.Zero, stick.InputDirection);
-
         Frame(Authored + new Vector2(75, 0));
+        Assert.True(stick.IsInUse); // a shown stick is not reset by the touch: it deflects at once
         Assert.Equal(new Vector2(0.5f, 0), stick.InputDirection);
         Assert.Equal(new Vector2(75, 0), knob.LocalPosition);
         Assert.Equal(Authored, stick.Base!.Position);
