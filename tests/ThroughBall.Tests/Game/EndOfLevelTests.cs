@@ -51,7 +51,7 @@ public class EndOfLevelTests
         Assert.Equal(before + 51f, InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.SoftCurrency));
         Assert.True(h.Until(() => h.Core.UIManager!.IsShowingStartScreen, 120), "the next game did not start");
         Assert.Equal("second", h.Game.LevelManager.CurrentLevel!.Data!.Name);
-        Assert.Equal(2, h.Core.RealLevel);
+        Assert.Equal(2, h.Game.LevelNumber);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public static class HeadlessAutoplay
             {
                 payout = GameManager.Instance!.EndOfLevelManager!.NbCoins;
                 // Let the bot collect the payout and the next game start.
-                host.RunUntil(() => { bot.Step(); return core.RealLevel > number && core.UIManager!.IsShowingStartScreen; }, 2000);
+                host.RunUntil(() => { bot.Step(); return GameManager.Instance!.LevelNumber > number && core.UIManager!.IsShowingStartScreen; }, 2000);
                 won = true;
             }
             else if (outcome == 2)

@@ -38,6 +38,15 @@ public sealed class GameManager : BaseGameManager
     /// <summary>The one manager; null until its load routine has run.</summary>
     public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
 
+    /// <summary>
+    /// The number of the level to play, counted from 1: the central manager's real level shifted so that a save
+    /// whose Level gamestat starts at its configured default plays the first level first.
+    /// </summary>
+    public int LevelNumber => (GameCore?.RealLevel ?? 0) + LevelNumberOffset;
+
+    /// <summary>What turns a Level gamestat value into a level number counted from 1.</summary>
+    public static int LevelNumberOffset => 1 - (int)MathF.Floor(InfoGamestat.GetGameStat(EnumGamestatTypeStd.Level).ValueDefault);
+
     /// <summary>True from the finish-line crossing until the next new game.</summary>
     public bool IsEnfOfLevel => _isEnfOfLevel;
 
@@ -67,7 +76,7 @@ public sealed class GameManager : BaseGameManager
         _nbPointsPrecise = 0f;
         InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, 0f);
         _nbCoinsCaughtInLevel = 0;
-        LevelManager!.Reset(GameCore.RealLevel);
+        LevelManager!.Reset(LevelNumber);
         EndOfLevelManager!.Setup();
         GameEventManager!.RaiseReset();
         uiManager!.Reset();

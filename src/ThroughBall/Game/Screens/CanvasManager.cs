@@ -108,7 +108,7 @@ public sealed class CanvasManager : Component, IGameScreens
             StopRoutine(_levelRoutine);
             if (!DisplayRealLevel && CoreGameManager.Instance is { } core)
             {
-                value = core.RealLevel;
+                value = core.RealLevel + CustomGame.GameManager.LevelNumberOffset;
             }
 
             if (_levelCurrentText is not null)
@@ -212,14 +212,14 @@ public sealed class CanvasManager : Component, IGameScreens
     public void Reset()
     {
         Score = (int)InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.Score);
-        Level = (int)InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.Level);
+        Level = (int)InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.Level) + CustomGame.GameManager.LevelNumberOffset;
         Progress = InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.LevelProgress);
         Resources = (int)InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.SoftCurrency);
     }
 
     public void ChangedProgress(float oldValue, float newValue) => Progress = newValue;
 
-    public void ChangedLevel(float oldValue, float newValue) => Level = (int)newValue;
+    public void ChangedLevel(float oldValue, float newValue) => Level = (int)newValue + CustomGame.GameManager.LevelNumberOffset;
 
     public void ChangedScore(float oldValue, float newValue) => Score = (int)newValue;
 
