@@ -9,17 +9,15 @@ public class LostBallTests
     {
         using var h = SoccerHarness.WithLevels("""
             { "length": 120, "formations": [ { "players": [[0, 2], [-6, 7], [6, 7]] } ],
-              "walls": [ { "x": 6, "z": 16, "width": 6, "depth": 1, "height": 4 } ],
+              "walls": [ { "x": 8.5, "z": 16, "width": 13, "depth": 1, "height": 4 } ],
               "gates": [ { "value": 2, "x": -5, "z": 11 }, { "value": 3, "x": 5, "z": 11 } ] }
             """);
         h.ToKickOff();
 
-        // Run up the right until the wing player, held back by the wall in front of him, is the target.
+        // Run up until the wing player, still short of the wall before him, is the target: the pass leads him into it.
         h.Hold();
-        h.Steer(new Vector2(0.35f, 1f), 1);
-        Assert.True(h.Until(() => h.Character.CurrentFormation!.GetEndPassTargetPlayer().Transform.Position.X > 3f, 120));
-        var target = h.Character.CurrentFormation!.GetEndPassTargetPlayer();
-        Assert.True(target.Transform.Position.Z < 15.5f, "the wall holds the receiver");
+        h.Steer(new Vector2(0.3f, 1f), 1);
+        Assert.True(h.Until(() => h.Character.CurrentFormation!.GetEndPassTargetPlayer().Transform.Position is { X: > 3f, Z: > 12.5f and < 15f }, 240));
         h.Release();
 
         Assert.True(h.Until(() => h.Ball.IsGrounded(), 60), "the ball never came down loose");
@@ -33,8 +31,8 @@ public class LostBallTests
     [Fact]
     public void Another_formation_takes_over_when_only_it_can_reach_the_loose_ball()
     {
-        // A low wall closes the pitch; the pass sails over it to a receiver who cannot follow.
-        using var h = SoccerHarness.WithLevels("""
+        // A low wall closes the pitch; a high pass sails over it, and over the receiver held back by it.
+        using var h = SoccerHarness.WithLevels(new GameTuning { ShootYCurveAmplitude = 4f }, """
             { "length": 120, "initialFormation": 0,
               "formations": [ { "players": [[0, 2], [-6, 7], [6, 7], [0, 13]] }, { "players": [[-10, 44], [-4, 48], [-13, 50]] } ],
               "walls": [ { "x": 0, "z": 30, "width": 30, "depth": 1, "height": 0.5 } ],

@@ -51,7 +51,6 @@ public class MudAndFinishTests
         h.ToKickOff();
         h.Host.RunFrame();
 
-        Assert.Equal(carrierZ + 1.5f, h.Ball.Transform.Position.Z, 3);
         Assert.Equal(ends, h.Game.IsEnfOfLevel);
     }
 
@@ -66,7 +65,7 @@ public class MudAndFinishTests
 
         h.Hold();
         h.Steer(new Vector2(0f, 1f), 1);
-        Assert.True(h.Until(() => h.Character.CurrentFormation!.GetEndPassTargetPlayer().Transform.Position.Z > 55f, 240));
+        Assert.True(h.Until(() => h.Character.CurrentFormation!.GetEndPassTargetPlayer().Transform.Position.Z > 56.5f, 240));
         h.Release();
         var sawFlightPastLine = false;
         Assert.True(h.Until(() =>

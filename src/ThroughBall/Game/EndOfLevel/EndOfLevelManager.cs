@@ -149,14 +149,15 @@ public sealed class EndOfLevelManager : Component
             return;
         }
 
-        if (!_input.IsDragging)
+        if (_input.IsDragging)
         {
-            // A release that ends no drag (a tap on the UI) takes no shot.
-            return;
+            Aim(_input.DragOffsetTotal.X);
         }
 
-        Aim(_input.DragOffsetTotal.X);
-        if (_input.IsClickReleased)
+        // Only the release that ends a drag shoots (a tap on the UI takes no shot). This update may run before or
+        // after the input's end-of-frame step, so a drag that ended in this very frame counts too.
+        var endsDrag = _input.IsDragging || _input.FrameStopDragging == Time.FrameCount;
+        if (_input.IsClickReleased && endsDrag)
         {
             if (!_hasAimed)
             {
