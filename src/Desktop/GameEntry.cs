@@ -13,6 +13,8 @@ internal static class GameEntry
     {
         var session = new GameSession(options);
         runtime.SetService(session);
+        global::Core.GameApp.Register(runtime);
+        global::Core.GameApp.Launch(runtime);
         return session;
     }
 }
