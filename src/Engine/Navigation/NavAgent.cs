@@ -13,7 +13,7 @@ namespace ThroughBall.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly NavPath path = new();
+    private NavPath path = new();
     private NavSurface? surface;
     private Vector3 destination;
     private int corner;
@@ -149,6 +149,17 @@ public sealed class NavAgent : Component
     }
 
     protected internal override void OnEnable() => NavigationSystem.For(EngineRuntime.Current).AddAgent(this);
+
+    /// <summary>A copy plans its own route.</summary>
+    protected internal override void OnCopied(Component original)
+    {
+        path = new NavPath();
+        hasDestination = false;
+        corner = 0;
+        speedNow = 0f;
+        velocity = Vector3.Zero;
+        pathVersion = -1;
+    }
 
     protected internal override void OnDisable()
     {

@@ -221,6 +221,21 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_agent_walks_its_own_route()
+    {
+        var original = Agent("defender", new Vector3(-10, 0, 10));
+        original.SetDestination(new Vector3(-10, 0, 25));
+        var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<NavAgent>()!;
+        Assert.False(copy.HasPath);
+
+        copy.SetDestination(new Vector3(10, 0, 10));
+        Assert.Equal(new Vector3(-10, 0, 25), original.Path.End);
+        Assert.True(host.RunUntil(() => original.HasArrived && copy.HasArrived, 1200));
+        Assert.Equal(25f, original.Transform.Position.Z, 2);
+        Assert.Equal(10f, copy.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void A_disabled_agent_forgets_its_path_and_refuses_destinations_with_a_warning()
     {
         var agent = Agent("off", new Vector3(0, 0, 5));
