@@ -6,9 +6,9 @@ public readonly record struct CurveKey(float Time, float Value, float InTangent 
 /// <summary>
 /// A response curve authored as keys and read by cubic Hermite interpolation. Outside its keys the curve holds
 /// the first or last value. An infinite tangent on either side of a span makes that span a step that keeps the
-/// left key's value until the right key's time.
+/// left key's value until the right key's time. Tweens take a curve as their easing.
 /// </summary>
-public sealed class Curve
+public sealed class Curve : Tweening.IEasingCurve
 {
     private CurveKey[] _keys;
 

@@ -79,6 +79,11 @@ internal sealed class CoreWorld : IDisposable
 
         public BaseUIManager? Ui;
 
+        /// <summary>The camera manager effects and screens reach (none unless a test gives one).</summary>
+        public BaseCameraManager? CameraManager;
+
+        public override BaseCameraManager? GetCameraManager() => CameraManager;
+
         public override bool IsPlayerPlaying
         {
             get => Playing;

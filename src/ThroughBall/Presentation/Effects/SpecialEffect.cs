@@ -18,6 +18,9 @@ public class SpecialEffect : BaseThing
 
     public List<MeshRenderer> allMeshRenderers = new();
 
+    /// <summary>The effect's sound; carried for callers, not played by the effect itself.</summary>
+    public SoundSettings? sound1;
+
     /// <summary>Camera shake requested each time the effect starts (none when absent).</summary>
     public ShakeSettings? shake;
 

@@ -29,6 +29,9 @@ public class TutorialManager : Component
     /// <summary>Text of the tutorial counter.</summary>
     public UIText? txtProTutoCount;
 
+    /// <summary>Sound for a tutorial screen that shows (configuration for the game's tutorial screen).</summary>
+    public SoundSettings? soundOnShow;
+
     private CoreGameManager? _game;
     private InfoTutorial? _iTutoShowingPopup = null;
     private List<InfoTutorial> allTutoOrderedForHelp = new();

@@ -39,6 +39,12 @@ public class CoreUIManager : Component
     /// <summary>Memory read-out (deactivated in release builds).</summary>
     public UIText? txtMemory;
 
+    /// <summary>Sound for showing the end screen (configured here; the screens decide whether it plays).</summary>
+    public SoundSettings? soundShowDeathMenu;
+
+    /// <summary>Sound for hiding the end screen (configured here; the screens decide whether it plays).</summary>
+    public SoundSettings? soundHideDeathMenu;
+
     private CoreGameManager? _game;
     private bool _warnedNoScreens;
 
@@ -205,15 +211,7 @@ public class CoreUIManager : Component
         return CanvasManager;
     }
 
-    private void SendEnterMenu(string menu)
-    {
-        // PENDING analytics: the event manager's SendEnterMenuEvent(menu) goes here once it exists.
-        _ = menu;
-    }
+    private void SendEnterMenu(string menu) => _game?.EventManager?.SendEnterMenuEvent(menu);
 
-    private void SendExitMenu(string menu)
-    {
-        // PENDING analytics: the event manager's SendExitMenuEvent(menu) goes here once it exists.
-        _ = menu;
-    }
+    private void SendExitMenu(string menu) => _game?.EventManager?.SendExitMenuEvent(menu);
 }

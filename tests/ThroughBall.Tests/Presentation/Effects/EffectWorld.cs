@@ -25,6 +25,8 @@ internal sealed class EffectWorld : IDisposable
 
     public HeadlessHost Host => core.Host;
 
+    public CoreWorld World => core;
+
     public CoreGameManager Game => core.Game;
 
     public CoreData Data => core.Data;

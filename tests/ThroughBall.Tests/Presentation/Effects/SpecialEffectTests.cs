@@ -173,4 +173,23 @@ public sealed class SpecialEffectTests
         Assert.Equal(new Vector3(5f, 1f, 5f), placed[0].Position);
         Assert.Equal(new Vector3(6f, 1f, 5f), placed[1].Position);
     }
+
+    [Fact]
+    public void An_effect_with_a_shake_asks_the_game_camera_for_it_and_one_without_does_not()
+    {
+        using var world = new EffectWorld();
+        var cameraManager = new SceneObject("Game Camera").AddComponent<BaseCameraManager>();
+        cameraManager.CamCurrent = world.Camera;
+        world.World.SoccerFree!.CameraManager = cameraManager;
+
+        world.Spawn(EffectType.GetCoin);
+        Assert.False(cameraManager.IsShaking);
+
+        var gate = world.Spawn(EffectType.TouchAStar)!;
+        Assert.True(cameraManager.IsShaking);
+        world.Host.RunFrames(3);
+        Assert.NotEqual(Vector3.Zero, cameraManager.OffsetShake);
+        world.Host.RunSeconds(gate.shake!.durationSecs);
+        Assert.False(cameraManager.IsShaking);
+    }
 }

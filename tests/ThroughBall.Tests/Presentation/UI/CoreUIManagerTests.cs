@@ -37,6 +37,7 @@ public sealed class CoreUIManagerTests : IDisposable
 
         world.UI.OnClickPlay_TitleScreen();
         Assert.Single(Screens.Calls, "click play");
+        Assert.Equal(new[] { "enter_menu:core_start_screen", "exit_menu:core_start_screen" }, world.MenuEvents);
     }
 
     [Fact]
@@ -69,6 +70,7 @@ public sealed class CoreUIManagerTests : IDisposable
         Assert.True(core.IsPaused); // the next game's start resumes play
         world.UI.HideDeathScreen();
         Assert.Single(Screens.Calls, "continue");
+        Assert.Equal(new[] { "enter_menu:core_end_screen", "exit_menu:core_end_screen" }, world.MenuEvents.Skip(2));
     }
 
     [Fact]
@@ -99,6 +101,7 @@ public sealed class CoreUIManagerTests : IDisposable
         Assert.DoesNotContain(Screens.Calls, c => c.StartsWith("end", StringComparison.Ordinal));
         Assert.False(world.Input.WasClickReleasedAfterStart);
         Assert.Equal(games + 1, world.Game.Calls.Count(c => c == "new game"));
+        Assert.DoesNotContain(world.MenuEvents, e => e.EndsWith("core_end_screen", StringComparison.Ordinal));
         Assert.True(world.UI.IsShowingStartScreen);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Core;
+using ThroughBall.Events.Sdk;
 using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
@@ -91,6 +92,7 @@ internal sealed class UIWorld : IDisposable
 {
     public UIWorld(bool withScreens = true)
     {
+        AnalyticsServiceSdk.Reset();
         DataDir = Directory.CreateTempSubdirectory("tb-ui-").FullName;
         Host = new HeadlessHost();
         Host.Runtime.SetService(PreferenceStore.Open(DataDir));
@@ -130,6 +132,12 @@ internal sealed class UIWorld : IDisposable
             return store.GetFloat("iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent", -1f);
         }
     }
+
+    /// <summary>The menu visits reported so far, as the analytics service saw them ("enter_menu:core_start_screen"...).</summary>
+    public List<string> MenuEvents => AnalyticsServiceSdk.Events
+        .Where(e => e.Kind == AnalyticsServiceEventKind.Design && e.Name.Contains("_menu:", StringComparison.Ordinal))
+        .Select(e => e.Name)
+        .ToList();
 
     public void RunStartUp() => Assert.True(Host.RunUntil(() => Core.HasGameLoaded, 60), "start-up did not end");
 
