@@ -25,7 +25,8 @@ public sealed partial class NavGrid
         ];
         foreach (var (x, z) in corners)
         {
-            var c = NearestWalkable(x, z, float.MaxValue, 0);
+            // In the largest region: a corner walled off on its own would guide nothing.
+            var c = NearestWalkable(x, z, float.MaxValue, LargestRegion);
             if (c >= 0 && !cells.Contains(c) && cells.Count < MaxLandmarks)
             {
                 cells.Add(c);

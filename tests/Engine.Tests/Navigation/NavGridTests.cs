@@ -89,6 +89,7 @@ public sealed class NavGridTests
     public void A_walled_off_pocket_is_a_region_of_its_own()
     {
         Assert.Equal(2, Strip.RegionCount);
+        Assert.Equal(Strip.RegionAt(new Vector3(0, 0, 60)), Strip.LargestRegion);
         Assert.False(Strip.IsReachable(new Vector3(11, 0, 83), new Vector3(0, 0, 60)));
         var inside = new NavPath();
         Assert.Equal(NavPathStatus.Complete, Strip.FindPath(new Vector3(10, 0, 82), new Vector3(12, 0, 84), inside));
