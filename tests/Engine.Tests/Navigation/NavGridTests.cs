@@ -29,6 +29,8 @@ public sealed class NavGridTests
         { "start off the surface", new Vector3(-40, 0, 5), new Vector3(0, 0, 30), NavPathStatus.Invalid },
         { "start inside the block", new Vector3(0, 0, 20), new Vector3(0, 0, 30), NavPathStatus.Invalid },
         { "not a number", new Vector3(-10, 0, 5), new Vector3(float.NaN, 0, 30), NavPathStatus.Invalid },
+        { "start not a number", new Vector3(0, 0, float.NaN), new Vector3(0, 0, 30), NavPathStatus.Invalid },
+        { "infinitely far", new Vector3(-10, 0, 5), new Vector3(float.PositiveInfinity, 0, 30), NavPathStatus.Invalid },
     };
 
     [Theory]
