@@ -64,6 +64,9 @@ public sealed partial class NavGrid
     /// <summary>Connected walkable regions found at bake time.</summary>
     public int RegionCount { get; private set; }
 
+    /// <summary>The region with the most cells (0 when nothing is walkable).</summary>
+    public int LargestRegion { get; private set; }
+
     /// <summary>Walkable cells.</summary>
     public int WalkableCount { get; private set; }
 
@@ -109,10 +112,6 @@ public sealed partial class NavGrid
     /// <summary>World centre of a cell (at ground height).</summary>
     public Vector3 CellCenter(int cell) =>
         new(MinX + (((cell % Columns) + 0.5f) * CellSize), GroundY, MinZ + (((cell / Columns) + 0.5f) * CellSize));
-
-    internal bool IsWalkableIndex(int cell) => walkable[cell];
-
-    internal int RegionOfIndex(int cell) => region[cell];
 
     /// <summary>Cell index of a point, or -1 off the grid.</summary>
     internal int CellOf(float x, float z)

@@ -29,6 +29,8 @@ public sealed class NavGridTests
         { "start off the surface", new Vector3(-40, 0, 5), new Vector3(0, 0, 30), NavPathStatus.Invalid },
         { "start inside the block", new Vector3(0, 0, 20), new Vector3(0, 0, 30), NavPathStatus.Invalid },
         { "not a number", new Vector3(-10, 0, 5), new Vector3(float.NaN, 0, 30), NavPathStatus.Invalid },
+        { "start not a number", new Vector3(0, 0, float.NaN), new Vector3(0, 0, 30), NavPathStatus.Invalid },
+        { "infinitely far", new Vector3(-10, 0, 5), new Vector3(float.PositiveInfinity, 0, 30), NavPathStatus.Invalid },
     };
 
     [Theory]
@@ -89,6 +91,7 @@ public sealed class NavGridTests
     public void A_walled_off_pocket_is_a_region_of_its_own()
     {
         Assert.Equal(2, Strip.RegionCount);
+        Assert.Equal(Strip.RegionAt(new Vector3(0, 0, 60)), Strip.LargestRegion);
         Assert.False(Strip.IsReachable(new Vector3(11, 0, 83), new Vector3(0, 0, 60)));
         var inside = new NavPath();
         Assert.Equal(NavPathStatus.Complete, Strip.FindPath(new Vector3(10, 0, 82), new Vector3(12, 0, 84), inside));
@@ -154,6 +157,23 @@ public sealed class NavGridTests
     }
 
     [Fact]
+    public void A_long_search_heads_down_the_route_instead_of_flooding_the_pockets_before_each_wall()
+    {
+        var walls = new NavFootprint[11];
+        for (var i = 0; i < walls.Length; i++)
+        {
+            walls[i] = NavFootprint.AxisAligned(new Vector2(i % 2 == 0 ? 3f : -3f, (i + 1) * 25f), new Vector2(24f, 1f));
+        }
+
+        var grid = NavGrid.Bake(-15, 0, 15, 300, 0f, 0.5f, 0.5f, [], walls);
+        var path = new NavPath();
+        Assert.Equal(NavPathStatus.Complete, grid.FindPath(new Vector3(-10, 0, 1), new Vector3(10, 0, 299), path));
+        AssertWalkable(grid, path);
+        // The route is some 780 cells long; the grid has 36,000.
+        Assert.True(grid.LastExpanded < 3 * grid.LastRouteCost, grid.LastExpanded + " cells expanded for a route of " + grid.LastRouteCost);
+    }
+
+    [Fact]
     public void A_wall_thinner_than_a_cell_still_cuts_the_strip_in_two()
     {
         var grid = NavGrid.Bake(-15, 0, 15, 20, 0f, 0.5f, 0f, [], [NavFootprint.AxisAligned(new Vector2(0, 10.1f), new Vector2(30, 0.05f))]);
@@ -212,11 +232,13 @@ public sealed class NavGridTests
         Assert.Contains("Navigation", e.Message);
     }
 
-    private static void AssertWalkable(NavPath path)
+    private static void AssertWalkable(NavPath path) => AssertWalkable(Strip, path);
+
+    private static void AssertWalkable(NavGrid grid, NavPath path)
     {
         for (var i = 1; i < path.Corners.Count; i++)
         {
-            Assert.True(Strip.IsSegmentWalkable(path.Corners[i - 1], path.Corners[i]), "leg " + i + " " + path.Corners[i - 1] + " -> " + path.Corners[i]);
+            Assert.True(grid.IsSegmentWalkable(path.Corners[i - 1], path.Corners[i]), "leg " + i + " " + path.Corners[i - 1] + " -> " + path.Corners[i]);
         }
     }
 
