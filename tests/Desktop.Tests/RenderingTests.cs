@@ -36,12 +36,39 @@ public sealed class RenderingTests
         Assert.True(Screenshots.Inspect(goalPath).Colours > 100);
     }
 
+    [DisplayFact]
+    public void Drawing_a_moving_scene_allocates_nothing_per_frame()
+    {
+        using var runtime = new EngineRuntime();
+        using var window = OpenWindow(runtime);
+        var scene = PitchScene.Build();
+        HeaderCanvas.Build();
+        for (var i = 0; i < 60; i++)
+        {
+            window.RunFrame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            scene.MainPlayer.Transform.Position += new Vector3(0, 0, 0.1f);
+            scene.Ball.Transform.Position += new Vector3(0, 0, 0.1f);
+            Raylib_cs.Raylib.BeginDrawing();
+            window.Scene.Draw(runtime, 540, 960);
+            window.Canvas.Draw(runtime, 960);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static WindowHost OpenWindow(EngineRuntime runtime)
     {
         var options = DesktopOptions.Parse([], out _)!;
         var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
         window.Open();
         window.FixedFrameSeconds = 1f / 60f;
+        window.Uncapped = true;
         return window;
     }
 }

@@ -30,6 +30,7 @@ internal sealed class WindowHost : IDisposable
     private CanvasRenderer? canvasRenderer;
     private bool disposed;
     private double lastFrameStart = -1;
+    private bool uncapped;
 
     public WindowHost(DesktopOptions options, string contentDir, EngineRuntime runtime)
     {
@@ -67,6 +68,28 @@ internal sealed class WindowHost : IDisposable
 
     public AudioPlayer Audio => audio;
 
+    /// <summary>Draw as fast as possible instead of at the target frame rate (tests, screenshots, measuring).</summary>
+    public bool Uncapped
+    {
+        get => uncapped;
+        set
+        {
+            uncapped = value;
+            if (IsOpen)
+            {
+                Raylib.SetTargetFPS(Options.FrameStats || uncapped ? 0 : TargetFrameRate(Runtime.Time.TargetFrameRate));
+                if (uncapped || Options.FrameStats)
+                {
+                    Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                }
+                else
+                {
+                    Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                }
+            }
+        }
+    }
+
     /// <summary>When false the window's own mouse and keys are not read (tests drive the input state instead).</summary>
     public bool ReadDevices { get; set; } = true;
 
@@ -85,7 +108,7 @@ internal sealed class WindowHost : IDisposable
         IsOpen = true;
         Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Options.FrameStats ? 0 : TargetFrameRate(Runtime.Time.TargetFrameRate));
+        Raylib.SetTargetFPS(Options.FrameStats || Uncapped ? 0 : TargetFrameRate(Runtime.Time.TargetFrameRate));
         fonts = FontSet.Load(contentDir);
         Log.Info("[WindowHost] Window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ", font: " + fonts.Source);
         sceneRenderer = new SceneRenderer(fonts, null);
@@ -99,7 +122,13 @@ internal sealed class WindowHost : IDisposable
     /// <summary>The window's settings: portrait, resizable, high-DPI aware, vsync unless measuring.</summary>
     public static ConfigFlags WindowFlags(DesktopOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (HasGraphicsDevice())
+        {
+            // Smooth edges cost a software renderer half its frame rate; a graphics card does them for free.
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (!options.FrameStats)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -111,6 +140,27 @@ internal sealed class WindowHost : IDisposable
         }
 
         return flags;
+    }
+
+    /// <summary>
+    /// Whether OpenGL will likely run on a graphics device: always outside Linux; on Linux, when a render
+    /// node exists (without one, Mesa draws in software).
+    /// </summary>
+    public static bool HasGraphicsDevice()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The game's wish when it has one, else the monitor's refresh rate, else 60.</summary>

@@ -39,6 +39,7 @@ internal static class WindowRun
         {
             var frames = options.Frames ?? DefaultScreenshotFrames;
             window.FixedFrameSeconds = 1f / 60f;
+            window.Uncapped = true;
             for (var i = 1; i < frames; i++)
             {
                 window.RunFrame();

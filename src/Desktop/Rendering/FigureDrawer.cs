@@ -21,12 +21,12 @@ internal sealed class FigureDrawer
     private const float UpperArmLength = 0.29f;
     private const float ForearmLength = 0.27f;
 
-    private readonly LitMaterial material;
+    private readonly MeshBatch batch;
     private readonly PrimitiveMeshes meshes;
 
-    public FigureDrawer(LitMaterial material, PrimitiveMeshes meshes)
+    public FigureDrawer(MeshBatch batch, PrimitiveMeshes meshes)
     {
-        this.material = material;
+        this.batch = batch;
         this.meshes = meshes;
     }
 
@@ -45,17 +45,20 @@ internal sealed class FigureDrawer
             * Matrix4x4.CreateTranslation(pelvis)
             * world;
 
-        Box(look.Shorts, new Vector3(0, HipHeight + 0.02f, 0) + bob, new Vector3(0.36f, 0.2f, 0.22f), world);
-        Box(look.Shirt, new Vector3(0, 1.2f, 0) + bob, new Vector3(0.42f, 0.5f, 0.24f), upper);
-        Box(look.Shirt, new Vector3(0, ShoulderHeight + bob.Y, 0), new Vector3(0.5f, 0.08f, 0.24f), upper);
-        Limb(look.Skin, new Vector3(0, 1.45f, 0) + bob, new Vector3(0, 1.56f, 0) + bob, 0.05f, upper);
+        // Shorts and shirt are flattened cylinders with rounded ends: a rounder body than boxes.
+        Torso(look.Shorts, new Vector3(0, HipHeight - 0.1f, 0) + bob, 0.2f, 0.19f, 0.13f, world);
+        Torso(look.Shirt, new Vector3(0, HipHeight + 0.07f, 0) + bob, 0.47f, 0.205f, 0.125f, upper);
+        Ellipsoid(look.Shirt, new Vector3(0, ShoulderHeight - 0.02f, 0) + bob, new Vector3(0.5f, 0.16f, 0.25f), upper);
+        Limb(look.Skin, new Vector3(0, 1.44f, 0) + bob, new Vector3(0, 1.55f, 0) + bob, 0.055f, upper);
 
-        Matrix4x4 head = Matrix4x4.CreateTranslation(-new Vector3(0, 1.56f, 0) - bob)
+        Matrix4x4 head = Matrix4x4.CreateTranslation(-new Vector3(0, 1.55f, 0) - bob)
             * Matrix4x4.CreateRotationX(pose.HeadNod)
-            * Matrix4x4.CreateTranslation(new Vector3(0, 1.56f, 0) + bob)
+            * Matrix4x4.CreateTranslation(new Vector3(0, 1.55f, 0) + bob)
             * upper;
-        Ball(look.Skin, new Vector3(0, 1.66f, 0.01f) + bob, 0.125f, head);
-        Ball(look.Hair, new Vector3(0, 1.7f, -0.02f) + bob, 0.118f, head);
+        Ellipsoid(look.Skin, new Vector3(0, 1.67f, 0.01f) + bob, new Vector3(0.27f, 0.3f, 0.28f), head);
+        Ellipsoid(look.Hair, new Vector3(0, 1.72f, -0.025f) + bob, new Vector3(0.275f, 0.24f, 0.27f), head);
+        Ball(look.Skin, new Vector3(-0.135f, 1.665f, 0) + bob, 0.03f, head);
+        Ball(look.Skin, new Vector3(0.135f, 1.665f, 0) + bob, 0.03f, head);
 
         DrawArm(upper, look, bob, -1, pose.LeftShoulder, pose.LeftShoulderOut, pose.LeftElbow);
         DrawArm(upper, look, bob, 1, pose.RightShoulder, pose.RightShoulderOut, pose.RightElbow);
@@ -82,7 +85,7 @@ internal sealed class FigureDrawer
             * Matrix4x4.CreateRotationX(-shinAngle)
             * Matrix4x4.CreateTranslation(ankle + (toe * 0.06f) + (shinDir * 0.02f))
             * world;
-        material.Draw(meshes.Cube, look.Boots, SpaceConversion.ToRaylib(boot));
+        batch.Add(meshes.CubeShape, boot, look.Boots);
     }
 
     private void DrawArm(in Matrix4x4 upper, in FigureLook look, Vector3 bob, float side, float swing, float spread, float elbow)
@@ -95,12 +98,12 @@ internal sealed class FigureDrawer
         var foreDir = Vector3.Normalize(new Vector3(side * MathF.Sin(spread) * 0.6f, -MathF.Cos(fore) * cs, MathF.Sin(fore) * cs));
         var wrist = elbowPos + (foreDir * ForearmLength);
 
-        Ball(look.Shirt, shoulder, 0.075f, upper);
-        Limb(look.Shirt, shoulder, shoulder + (upperDir * 0.14f), 0.068f, upper);
-        Limb(look.Skin, shoulder + (upperDir * 0.12f), elbowPos, 0.05f, upper);
-        Ball(look.Skin, elbowPos, 0.048f, upper);
-        Limb(look.Skin, elbowPos, wrist, 0.045f, upper);
-        Ball(look.Skin, wrist + (foreDir * 0.03f), 0.052f, upper);
+        Ball(look.Shirt, shoulder, 0.08f, upper);
+        Limb(look.Shirt, shoulder, shoulder + (upperDir * 0.15f), 0.074f, upper);
+        Limb(look.Skin, shoulder + (upperDir * 0.13f), elbowPos, 0.055f, upper);
+        Ball(look.Skin, elbowPos, 0.053f, upper);
+        Limb(look.Skin, elbowPos, wrist, 0.05f, upper);
+        Ball(look.Skin, wrist + (foreDir * 0.035f), 0.06f, upper);
     }
 
     private void Limb(Color color, Vector3 from, Vector3 to, float radius, in Matrix4x4 space)
@@ -116,19 +119,27 @@ internal sealed class FigureDrawer
             * Matrix4x4.CreateFromQuaternion(FromTo(Vector3.UnitY, d / length))
             * Matrix4x4.CreateTranslation(from)
             * space;
-        material.Draw(meshes.LimbCylinder, color, SpaceConversion.ToRaylib(m));
+        batch.Add(meshes.LimbShape, m, color);
     }
 
     private void Ball(Color color, Vector3 centre, float radius, in Matrix4x4 space)
     {
         Matrix4x4 m = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(centre) * space;
-        material.Draw(meshes.Sphere, color, SpaceConversion.ToRaylib(m));
+        batch.Add(meshes.SmallSphereShape, m, color);
     }
 
-    private void Box(Color color, Vector3 centre, Vector3 size, in Matrix4x4 space)
+    /// <summary>An upright cylinder of elliptic section from <paramref name="bottom"/> up, capped by half-ellipsoids.</summary>
+    private void Torso(Color color, Vector3 bottom, float height, float halfWidth, float halfDepth, in Matrix4x4 space)
+    {
+        Matrix4x4 m = Matrix4x4.CreateScale(halfWidth, height, halfDepth) * Matrix4x4.CreateTranslation(bottom) * space;
+        batch.Add(meshes.LimbShape, m, color);
+        Ellipsoid(color, bottom, new Vector3(halfWidth * 2f, 0.1f, halfDepth * 2f), space);
+    }
+
+    private void Ellipsoid(Color color, Vector3 centre, Vector3 size, in Matrix4x4 space)
     {
         Matrix4x4 m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * space;
-        material.Draw(meshes.Cube, color, SpaceConversion.ToRaylib(m));
+        batch.Add(meshes.SphereShape, m, color);
     }
 
     /// <summary>The shortest rotation turning unit vector <paramref name="from"/> onto unit vector <paramref name="to"/>.</summary>

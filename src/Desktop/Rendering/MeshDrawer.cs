@@ -14,17 +14,19 @@ internal sealed unsafe class MeshDrawer : IDisposable
     private readonly LitMaterial material;
     private readonly PrimitiveMeshes meshes;
     private readonly SpriteTextures textures;
+    private readonly MeshBatch batch;
     private readonly Dictionary<EngineMesh, UploadedMesh> uploaded = new();
     private readonly List<EngineMesh> stale = new();
     private int frame;
 
     private Texture2D? texture;
 
-    public MeshDrawer(LitMaterial material, PrimitiveMeshes meshes, SpriteTextures textures)
+    public MeshDrawer(LitMaterial material, PrimitiveMeshes meshes, SpriteTextures textures, MeshBatch batch)
     {
         this.material = material;
         this.meshes = meshes;
         this.textures = textures;
+        this.batch = batch;
     }
 
     /// <summary>True for shapes with no thickness, which cast no shadow and are seen from both sides.</summary>
@@ -58,6 +60,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// <summary>Draws the renderer with <paramref name="world"/> as its object's (possibly interpolated) engine matrix.</summary>
     public void Draw(MeshRenderer r, in Matrix4x4 world)
     {
+        if (TryBatch(r, world))
+        {
+            return;
+        }
+
         var color = r.Color.ToRaylib();
         material.SetUnlit(r.Lit ? 0f : 1f);
         material.SetBand(r.BandColor.A > 0f ? r.BandWidth : 0f, r.BandColor.ToRaylib());
@@ -111,6 +118,46 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
         material.SetBand(0f, default);
         material.SetEmission(Vector3.Zero);
+    }
+
+    /// <summary>Plain lit solid shapes go to the batch (one draw call for all of them).</summary>
+    private bool TryBatch(MeshRenderer r, in Matrix4x4 world)
+    {
+        if (!r.Lit || r.Color.A < 0.999f || r.BandColor.A > 0f || !string.IsNullOrEmpty(r.Texture) ||
+            r.Emission.R + r.Emission.G + r.Emission.B > 0f)
+        {
+            return false;
+        }
+
+        var color = r.Color.ToRaylib();
+        var size = r.Size;
+        var offset = Matrix4x4.CreateTranslation(r.Offset) * world;
+        var unitRound = Matrix4x4.CreateScale(0.5f, 1f, 0.5f) * Matrix4x4.CreateTranslation(0, -0.5f, 0);
+        switch (r.Shape)
+        {
+            case MeshShape.Box:
+                batch.Add(meshes.CubeShape, Matrix4x4.CreateScale(size) * offset, color);
+                return true;
+            case MeshShape.Sphere:
+                batch.Add(meshes.SphereShape, Matrix4x4.CreateScale(size) * offset, color);
+                return true;
+            case MeshShape.Cylinder:
+                batch.Add(meshes.CylinderShape, unitRound * Matrix4x4.CreateScale(size) * offset, color);
+                return true;
+            case MeshShape.Cone:
+                batch.Add(meshes.ConeShape, unitRound * Matrix4x4.CreateScale(size) * offset, color);
+                return true;
+            case MeshShape.Capsule:
+                var diameter = MathF.Max(size.X, size.Z);
+                var body = MathF.Max(size.Y - diameter, 0f);
+                batch.Add(meshes.CylinderShape, unitRound * Matrix4x4.CreateScale(size.X, body, size.Z) * offset, color);
+                var cap = Matrix4x4.CreateScale(size.X, diameter, size.Z);
+                batch.Add(meshes.SphereShape, cap * Matrix4x4.CreateTranslation(0, body * 0.5f, 0) * offset, color);
+                batch.Add(meshes.SphereShape, cap * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0) * offset, color);
+                return true;
+            default:
+                return false;
+        }
     }
 
     private void Draw(RlMesh mesh, Raylib_cs.Color color, in Matrix4x4 engineMatrix)

@@ -22,6 +22,21 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         Disc = BuildRing(0, 32);
     }
 
+    /// <summary>CPU copies for <see cref="MeshBatch"/>: unit cube, diameter-1 spheres, radius-1 cylinder and cone on y 0..1.</summary>
+    public ShapeTemplate CubeShape { get; } = ShapeTemplate.Cube();
+
+    public ShapeTemplate SphereShape { get; } = ShapeTemplate.Sphere(8, 12);
+
+    public ShapeTemplate SmallSphereShape { get; } = ShapeTemplate.Sphere(5, 7);
+
+    /// <summary>For limbs: few sides, many drawn.</summary>
+    public ShapeTemplate LimbShape { get; } = ShapeTemplate.Cylinder(8);
+
+    /// <summary>For props (coins, posts): round enough to look round.</summary>
+    public ShapeTemplate CylinderShape { get; } = ShapeTemplate.Cylinder(20);
+
+    public ShapeTemplate ConeShape { get; } = ShapeTemplate.Cylinder(14, 0f);
+
     public Mesh Cube { get; }
 
     public Mesh Sphere { get; }

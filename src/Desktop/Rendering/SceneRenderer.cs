@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RibbonDrawer ribbons = new();
     private readonly ParticleDrawer particleDrawer;
     private readonly SpriteTextures textures;
+    private readonly MeshBatch batch;
     private readonly ConditionalWeakTable<TrailRenderer, TrailHistory> trails = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> transparent = new();
     private readonly FarFirst farFirst = new();
@@ -42,8 +43,9 @@ internal sealed class SceneRenderer : IDisposable
         meshes = new PrimitiveMeshes();
         material = new LitMaterial();
         textures = new SpriteTextures();
-        meshDrawer = new MeshDrawer(material, meshes, textures);
-        figureDrawer = new FigureDrawer(material, meshes);
+        batch = new MeshBatch(material);
+        meshDrawer = new MeshDrawer(material, meshes, textures, batch);
+        figureDrawer = new FigureDrawer(batch, meshes);
         figureMotion = new FigureMotion(figureParameters);
         particleDrawer = new ParticleDrawer(ribbons, textures);
         var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(0, 0, 0, 255), new RlColor(0, 0, 0, 0));
@@ -91,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawOpaque(time);
+        batch.EndFrame();
         DrawShadows();
         DrawTransparent();
         Rlgl.DisableDepthMask();
@@ -208,7 +211,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // Far to near so the nearer glass is laid over the farther.
         farFirst.Eye = SpaceConversion.ToRaylib(camera3D.Position);
-        transparent.Sort(farFirst);
+        SortFarFirst();
         Rlgl.DisableDepthMask();
         foreach (var (r, world) in transparent)
         {
@@ -218,6 +221,23 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthMask();
         material.SetUnlit(0f);
+    }
+
+    /// <summary>Insertion sort (few items, nearly sorted from frame to frame; List.Sort would allocate a delegate).</summary>
+    private void SortFarFirst()
+    {
+        for (var i = 1; i < transparent.Count; i++)
+        {
+            var item = transparent[i];
+            var j = i - 1;
+            while (j >= 0 && farFirst.Compare(transparent[j], item) > 0)
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+
+            transparent[j + 1] = item;
+        }
     }
 
     /// <summary>A soft dark disc on the ground under each small solid thing, fainter the higher it is.</summary>
@@ -454,12 +474,13 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(shadowTexture);
         textures.Dispose();
         meshDrawer.Dispose();
+        batch.Dispose();
         material.Dispose();
         meshes.Dispose();
     }
 
     /// <summary>Orders transparent meshes from the farthest to the nearest (engine-space eye).</summary>
-    private sealed class FarFirst : IComparer<(MeshRenderer Renderer, Matrix4x4 World)>
+    private sealed class FarFirst
     {
         public Vector3 Eye;
 
