@@ -196,6 +196,23 @@ public sealed class GameEventSenderTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_cannot_be_written_keeps_the_offline_events_in_memory_with_an_error()
+    {
+        var blocked = world.Folder.File("blocked");
+        Directory.CreateDirectory(blocked);
+        world.Sender.Storage = new GameEventStorage(blocked);
+        world.Online(false);
+        using var log = Log.Capture();
+
+        world.Sender.Init(false);
+        world.Sender.SendEvent("kept", "");
+
+        Assert.Equal(new[] { "advertising_id", "app_ids", "kept" }, world.Sender.PersistedEvents.Select(e => e.StringFields["event_type"]));
+        Assert.All(log.At(LogLevel.Error), line => Assert.StartsWith("[GameEventSender] cannot write the offline store " + blocked, line, StringComparison.Ordinal));
+        Assert.Equal(3, log.At(LogLevel.Error).Count);
+    }
+
+    [Fact]
     public void Interceptor_fields_come_after_the_identity_fields_of_their_kind()
     {
         var interceptor = new ExtraFields();

@@ -19,7 +19,7 @@ public sealed class FPSCounter : Component
     /// <summary>The text that shows the number.</summary>
     public UIText? txt;
 
-    /// <summary>The frame-rate source; the scene sets the central manager's.</summary>
+    /// <summary>The frame-rate source; when unset, the central manager's.</summary>
     public FpsManager? fpsManager;
 
     /// <summary>Whether the counter shows.</summary>
@@ -46,7 +46,7 @@ public sealed class FPSCounter : Component
     /// <inheritdoc />
     protected override void OnStart()
     {
-        _subscribed = fpsManager;
+        _subscribed = fpsManager ?? CoreGameManager.Instance?.FpsManager;
         if (_subscribed is not null)
             _subscribed.FpsEvent += Display;
     }
