@@ -208,6 +208,9 @@ public partial class ParticleEmitter : Component
         seedCounter = (seedCounter * 747796405u) + 2891336453u;
         rngState = seedCounter | 1u;
         EnsureBuffer();
+
+        // Known now, while the object is being set up, so the first alive test of a run allocates nothing.
+        Below();
     }
 
     protected internal override void OnEnable()
