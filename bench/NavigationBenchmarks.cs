@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using ThroughBall.Engine;
 using ThroughBall.Engine.Navigation;
 
 namespace ThroughBall.Bench;
@@ -17,6 +18,10 @@ public class NavigationBenchmarks
     private readonly Vector3[] to = new Vector3[Queries];
     private NavGrid grid = null!;
     private NavFootprint[] obstacles = [];
+    private HeadlessHost? host;
+    private NavigationSystem navigation = null!;
+    private NavAgent[] followers = [];
+    private float leaderZ;
 
     [GlobalSetup]
     public void Setup()
@@ -45,6 +50,68 @@ public class NavigationBenchmarks
             from[i] = Walkable(rng);
             to[i] = Walkable(rng);
         }
+    }
+
+    [GlobalSetup(Target = nameof(TwentyFollowersFrame))]
+    public void SetupFollowers()
+    {
+        Setup();
+        host = new HeadlessHost();
+        var surface = new SceneObject("World").AddComponent<NavSurface>();
+        surface.Size = new Vector3(30f, 0f, 300f);
+        surface.Center = new Vector3(0f, 0f, 150f);
+        foreach (var o in obstacles)
+        {
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(o.Center.X, 0f, o.Center.Y);
+            wall.Transform.Rotation = Transform.LookRotation(new Vector3(-o.AxisX.Y, 0f, o.AxisX.X), Vector3.UnitY);
+            wall.AddComponent<NavObstacle>().Size = new Vector3(o.HalfExtents.X * 2f, 1f, o.HalfExtents.Y * 2f);
+        }
+
+        surface.Build();
+        followers = new NavAgent[20];
+        for (var i = 0; i < followers.Length; i++)
+        {
+            var a = new SceneObject("Follower" + i).AddComponent<NavAgent>();
+            a.Speed = 8f;
+            a.Radius = 1.5f;
+            followers[i] = a;
+        }
+
+        leaderZ = 300f;
+        host.RunFrames(2);
+        navigation = NavigationSystem.For(host.Runtime);
+    }
+
+    [GlobalCleanup(Target = nameof(TwentyFollowersFrame))]
+    public void CleanupFollowers() => host?.Dispose();
+
+    /// <summary>
+    /// A frame of twenty followers each given a new destination a few units from a leader that runs up
+    /// the level at 6 units a second: twenty fresh paths, the walking and the pushing apart.
+    /// </summary>
+    [Benchmark]
+    public void TwentyFollowersFrame()
+    {
+        leaderZ += 0.1f;
+        var restart = leaderZ > 280f;
+        if (restart)
+        {
+            leaderZ = 20f;
+        }
+
+        for (var i = 0; i < followers.Length; i++)
+        {
+            var slot = new Vector3(-12f + (i % 5 * 6f), 0f, leaderZ - 2f - (i / 5 * 3f));
+            if (restart)
+            {
+                followers[i].Warp(slot);
+            }
+
+            followers[i].SetDestination(slot);
+        }
+
+        navigation.Run(1f / 60f);
     }
 
     /// <summary>Target: at most 1 µs per question (the game asks up to ~70 a frame).</summary>

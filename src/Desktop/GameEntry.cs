@@ -13,6 +13,13 @@ internal static class GameEntry
     {
         var session = new GameSession(options);
         runtime.SetService(session);
+        if (options.DataDir is { } dir)
+        {
+            PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
+        }
+
+        global::Core.GameApp.Register(runtime);
+        global::Core.GameApp.Launch(runtime);
         return session;
     }
 }

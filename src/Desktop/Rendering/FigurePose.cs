@@ -42,7 +42,7 @@ internal struct FigurePose
     /// stride phase in radians, <paramref name="time"/> drives the idle breathing, and the action, when one
     /// plays, overrides the legs and arms over its duration (<paramref name="actionTime"/> seconds since it began).
     /// </summary>
-    public static FigurePose Compute(float run, float phase, float time, FigureAction action, float actionTime)
+    public static FigurePose Compute(float run, float phase, float time, FigureAction action, float actionTime, float crouch = 0f, float wave = 0f)
     {
         FigurePose p = default;
         float breathe = MathF.Sin(time * 2.2f);
@@ -66,6 +66,31 @@ internal struct FigurePose
         p.LeftElbow = 0.25f + run * 1.05f;
         p.RightElbow = 0.25f + run * 1.05f;
         p.HeadNod = -run * 0.1f;
+
+        if (crouch > 0f)
+        {
+            // A defender's guard: knees bent, weight forward, arms out to the sides.
+            var g = crouch * (1f - run);
+            p.BodyBob -= 0.12f * g;
+            p.BodyLean += 0.3f * g;
+            p.LeftThigh += 0.55f * g;
+            p.RightThigh += 0.55f * g;
+            p.LeftKnee += 0.9f * g;
+            p.RightKnee += 0.9f * g;
+            p.LeftShoulderOut += 0.6f * g;
+            p.RightShoulderOut += 0.6f * g;
+            p.LeftElbow += 0.5f * g;
+            p.RightElbow += 0.5f * g;
+        }
+
+        if (wave > 0f)
+        {
+            // Calling for the ball: the right arm up, waving.
+            var w = wave * (1f - run);
+            p.RightShoulder = float.Lerp(p.RightShoulder, 2.7f, w);
+            p.RightShoulderOut = float.Lerp(p.RightShoulderOut, 0.35f + (0.25f * MathF.Sin(time * 9f)), w);
+            p.RightElbow = float.Lerp(p.RightElbow, 0.3f, w);
+        }
 
         switch (action)
         {

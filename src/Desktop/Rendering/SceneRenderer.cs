@@ -36,7 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D camera3D;
     private Camera? camera;
 
-    public SceneRenderer(FontSet fonts, IFigureParameterSource? figureParameters)
+    public SceneRenderer(FontSet fonts)
     {
         this.fonts = fonts;
         Interpolation = new BodyInterpolation(() => contents.MovingBodies);
@@ -46,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         batch = new MeshBatch(material);
         meshDrawer = new MeshDrawer(material, meshes, textures, batch);
         figureDrawer = new FigureDrawer(batch, meshes);
-        figureMotion = new FigureMotion(figureParameters);
+        figureMotion = new FigureMotion();
         particleDrawer = new ParticleDrawer(ribbons, textures);
         var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(0, 0, 0, 255), new RlColor(0, 0, 0, 0));
         shadowTexture = Raylib.LoadTextureFromImage(img);

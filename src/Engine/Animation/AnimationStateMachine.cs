@@ -31,6 +31,12 @@ public sealed class AnimationStateMachine : Component
         }
     }
 
+    /// <summary>
+    /// Whether the clips may move the object. Kept for the renderer and for code that switches it; the
+    /// engine's states carry no motion of their own, so the object only moves when something moves it.
+    /// </summary>
+    public bool ApplyRootMotion { get; set; }
+
     /// <summary>Playback speed of every state (0 freezes the machine).</summary>
     public float Speed { get; set; } = 1f;
 

@@ -13,7 +13,7 @@ namespace ThroughBall.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly NavPath path = new();
+    private NavPath path = new();
     private NavSurface? surface;
     private Vector3 destination;
     private int corner;
@@ -21,6 +21,10 @@ public sealed class NavAgent : Component
     private float speedNow;
     private Vector3 velocity;
     private bool hasDestination;
+    private Vector3 plannedTo;
+
+    // How far a destination may drift from where its route was planned before the route is planned again.
+    private const float MaxEndDrift = 1f;
 
     /// <summary>Top walking speed, units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -105,6 +109,12 @@ public sealed class NavAgent : Component
             return true;
         }
 
+        if (hasDestination && s is not null && pathVersion == s.Version && TryMoveEnd(s, target))
+        {
+            destination = target;
+            return true;
+        }
+
         destination = target;
         hasDestination = true;
         return Plan(s);
@@ -149,6 +159,17 @@ public sealed class NavAgent : Component
     }
 
     protected internal override void OnEnable() => NavigationSystem.For(EngineRuntime.Current).AddAgent(this);
+
+    /// <summary>A copy plans its own route.</summary>
+    protected internal override void OnCopied(Component original)
+    {
+        path = new NavPath();
+        hasDestination = false;
+        corner = 0;
+        speedNow = 0f;
+        velocity = Vector3.Zero;
+        pathVersion = -1;
+    }
 
     protected internal override void OnDisable()
     {
@@ -259,9 +280,33 @@ public sealed class NavAgent : Component
         return grid.IsWalkable(pos) && !grid.IsSegmentWalkable(pos, corners[corner]);
     }
 
+    // A destination that drifts a little (a slot that follows a runner, a chased ball) keeps the planned
+    // route and only moves its end, as long as the last leg stays clear; past a short drift from where the
+    // route was planned to, it is planned again so that it stays short.
+    private bool TryMoveEnd(NavSurface s, Vector3 target)
+    {
+        var corners = path.CornerList;
+        if (path.Status != NavPathStatus.Complete || corners.Count < 2 || s.Grid is not { } grid ||
+            Vector2.DistanceSquared(Flat(target), Flat(plannedTo)) > MaxEndDrift * MaxEndDrift ||
+            !grid.IsWalkable(target) || grid.RegionAt(target) != grid.RegionAt(corners[^1]))
+        {
+            return false;
+        }
+
+        var from = corner >= corners.Count - 1 ? Transform.Position : corners[^2];
+        if (!grid.IsSegmentWalkable(from, target))
+        {
+            return false;
+        }
+
+        corners[^1] = new Vector3(target.X, grid.GroundY, target.Z);
+        return true;
+    }
+
     private bool Plan(NavSurface? s)
     {
         corner = 1;
+        plannedTo = destination;
         if (s is null)
         {
             path.Clear();

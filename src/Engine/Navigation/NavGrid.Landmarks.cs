@@ -16,9 +16,6 @@ public sealed partial class NavGrid
     private readonly float[] activeGoal = new float[MaxLandmarks];
     private int activeCount;
 
-    /// <summary>Cells the landmark distances are measured from (for tests and tools).</summary>
-    internal int LandmarkCount => landmarkRegion.Length;
-
     private void PlaceLandmarks()
     {
         var cells = new List<int>(MaxLandmarks);

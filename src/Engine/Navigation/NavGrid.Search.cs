@@ -23,9 +23,6 @@ public sealed partial class NavGrid
     internal int LastExpanded { get; private set; }
 
 
-    /// <summary>Bends the last search's cell route had before it was pulled straight.</summary>
-    internal int LastTurns => turns.Count;
-
     /// <summary>
     /// Computes a path from <paramref name="from"/> toward <paramref name="to"/> into <paramref name="path"/>.
     /// Complete when the destination stands on the start's region; partial when it is inside an obstacle or

@@ -110,10 +110,6 @@ public sealed partial class NavGrid
     public Vector3 CellCenter(int cell) =>
         new(MinX + (((cell % Columns) + 0.5f) * CellSize), GroundY, MinZ + (((cell / Columns) + 0.5f) * CellSize));
 
-    internal bool IsWalkableIndex(int cell) => walkable[cell];
-
-    internal int RegionOfIndex(int cell) => region[cell];
-
     /// <summary>Cell index of a point, or -1 off the grid.</summary>
     internal int CellOf(float x, float z)
     {

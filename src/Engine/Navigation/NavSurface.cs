@@ -138,6 +138,14 @@ public sealed class NavSurface : Component
 
     protected internal override void OnEnable() => NavigationSystem.For(EngineRuntime.Current).AddSurface(this);
 
+    /// <summary>A copy bakes its own grid from the scene it lands in.</summary>
+    protected internal override void OnCopied(Component original)
+    {
+        Grid = null;
+        buildTried = false;
+        Version = 0;
+    }
+
     protected internal override void OnDisable() => NavigationSystem.For(EngineRuntime.Current).RemoveSurface(this);
 
     private bool TryBounds(out Vector2 min, out Vector2 max)

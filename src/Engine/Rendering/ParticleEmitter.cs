@@ -118,7 +118,7 @@ public partial class ParticleEmitter : Component
         PlaySelf();
         if (withChildren)
         {
-            foreach (var e in Below())
+            foreach (var e in Below(refresh: true))
             {
                 e.PlaySelf();
             }
@@ -131,7 +131,7 @@ public partial class ParticleEmitter : Component
         StopSelf(clear);
         if (withChildren)
         {
-            foreach (var e in Below())
+            foreach (var e in Below(refresh: true))
             {
                 e.StopSelf(clear);
             }
@@ -144,7 +144,7 @@ public partial class ParticleEmitter : Component
         count = 0;
         if (withChildren)
         {
-            foreach (var e in Below())
+            foreach (var e in Below(refresh: true))
             {
                 e.count = 0;
             }
@@ -208,9 +208,6 @@ public partial class ParticleEmitter : Component
         seedCounter = (seedCounter * 747796405u) + 2891336453u;
         rngState = seedCounter | 1u;
         EnsureBuffer();
-
-        // Known now, while the object is being set up, so the first alive test of a run allocates nothing.
-        Below();
     }
 
     protected internal override void OnEnable()
@@ -276,14 +273,20 @@ public partial class ParticleEmitter : Component
         }
     }
 
-    private List<ParticleEmitter> Below()
+    /// <summary>
+    /// The emitters below this one. Playing, stopping and clearing look again (into the same list, so it
+    /// allocates nothing once grown); the per-frame alive test uses what they found.
+    /// </summary>
+    private List<ParticleEmitter> Below(bool refresh = false)
     {
-        if (below is null)
+        if (below is null || refresh)
         {
-            below = new List<ParticleEmitter>();
-            foreach (var child in SceneObject.Children)
+            below ??= new List<ParticleEmitter>();
+            below.Clear();
+            var children = SceneObject.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                child.GetComponentsInChildren(below, includeInactive: true);
+                children[i].GetComponentsInChildren(below, includeInactive: true);
             }
         }
 

@@ -209,6 +209,28 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_chasing_a_moving_point_round_a_wall_stays_on_walkable_ground_and_catches_it()
+    {
+        var chaser = Agent("chaser", new Vector3(-10, 0, 20));
+        chaser.Speed = 9f;
+        var grid = surface.Grid!;
+        var target = new Vector3(12, 0, 26);
+        for (var frame = 0; frame < 600; frame++)
+        {
+            // Along the near side of the wall, round the gap, then back along the far side.
+            target = frame < 150 ? target + new Vector3(0, 0, 0.05f)
+                : frame < 300 ? target + new Vector3(-0.1f, 0, 0.02f)
+                : target;
+            chaser.SetDestination(target);
+            host.RunFrame();
+            Assert.True(grid.IsWalkable(chaser.Transform.Position), "walked into the wall at " + chaser.Transform.Position + " on frame " + frame);
+        }
+
+        Assert.Equal(NavPathStatus.Complete, chaser.PathStatus);
+        Assert.True(Vector3.Distance(chaser.Transform.Position, target) < 0.05f, chaser.Transform.Position + " vs " + target);
+    }
+
+    [Fact]
     public void Nobody_walks_or_is_pushed_while_time_stands_still()
     {
         var a = Agent("a", new Vector3(0, 0, 10));
@@ -218,6 +240,21 @@ public sealed class NavAgentTests : IDisposable
         host.RunFrames(30);
         Assert.Equal(new Vector3(0, 0, 10), a.Transform.Position);
         Assert.Equal(new Vector3(0, 0, 10.5f), b.Transform.Position);
+    }
+
+    [Fact]
+    public void A_copied_agent_walks_its_own_route()
+    {
+        var original = Agent("defender", new Vector3(-10, 0, 10));
+        original.SetDestination(new Vector3(-10, 0, 25));
+        var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<NavAgent>()!;
+        Assert.False(copy.HasPath);
+
+        copy.SetDestination(new Vector3(10, 0, 10));
+        Assert.Equal(new Vector3(-10, 0, 25), original.Path.End);
+        Assert.True(host.RunUntil(() => original.HasArrived && copy.HasArrived, 1200));
+        Assert.Equal(25f, original.Transform.Position.Z, 2);
+        Assert.Equal(10f, copy.Transform.Position.X, 2);
     }
 
     [Fact]

@@ -154,6 +154,23 @@ public sealed class NavGridTests
     }
 
     [Fact]
+    public void A_long_search_heads_down_the_route_instead_of_flooding_the_pockets_before_each_wall()
+    {
+        var walls = new NavFootprint[11];
+        for (var i = 0; i < walls.Length; i++)
+        {
+            walls[i] = NavFootprint.AxisAligned(new Vector2(i % 2 == 0 ? 3f : -3f, (i + 1) * 25f), new Vector2(24f, 1f));
+        }
+
+        var grid = NavGrid.Bake(-15, 0, 15, 300, 0f, 0.5f, 0.5f, [], walls);
+        var path = new NavPath();
+        Assert.Equal(NavPathStatus.Complete, grid.FindPath(new Vector3(-10, 0, 1), new Vector3(10, 0, 299), path));
+        AssertWalkable(grid, path);
+        // The route is some 780 cells long; the grid has 36,000.
+        Assert.True(grid.LastExpanded < 3 * grid.LastRouteCost, grid.LastExpanded + " cells expanded for a route of " + grid.LastRouteCost);
+    }
+
+    [Fact]
     public void A_wall_thinner_than_a_cell_still_cuts_the_strip_in_two()
     {
         var grid = NavGrid.Bake(-15, 0, 15, 20, 0f, 0.5f, 0f, [], [NavFootprint.AxisAligned(new Vector2(0, 10.1f), new Vector2(30, 0.05f))]);
@@ -212,11 +229,13 @@ public sealed class NavGridTests
         Assert.Contains("Navigation", e.Message);
     }
 
-    private static void AssertWalkable(NavPath path)
+    private static void AssertWalkable(NavPath path) => AssertWalkable(Strip, path);
+
+    private static void AssertWalkable(NavGrid grid, NavPath path)
     {
         for (var i = 1; i < path.Corners.Count; i++)
         {
-            Assert.True(Strip.IsSegmentWalkable(path.Corners[i - 1], path.Corners[i]), "leg " + i + " " + path.Corners[i - 1] + " -> " + path.Corners[i]);
+            Assert.True(grid.IsSegmentWalkable(path.Corners[i - 1], path.Corners[i]), "leg " + i + " " + path.Corners[i - 1] + " -> " + path.Corners[i]);
         }
     }
 

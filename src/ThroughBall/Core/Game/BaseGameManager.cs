@@ -95,6 +95,9 @@ public abstract class BaseGameManager : Component
 
     public virtual Vector3 PosChar => Vector3.Zero;
 
+    /// <summary>Where floating texts that follow the player are anchored: the character unless the game names its current player.</summary>
+    public virtual Vector3 PosCurrentPlayer => PosChar;
+
     private bool CheckContact(string head, string otherHead, ColliderLink link, SceneObject other)
     {
         if (GameCore is null || GameCore.SceneObject.IsDestroyed)

@@ -82,7 +82,7 @@ public class EffectText3D : SpecialEffect
         }
 
         var game = CoreGameManager.Instance;
-        var anchor = _isFollowChar && game is not null ? game.PosChar : _posInit;
+        var anchor = _isFollowChar && game?.GameManagerSpecific is { } specific ? specific.PosCurrentPlayer : _posInit;
         OffsetMoveMe = Vector3.UnitY * (factorUpDown * curveMoveUpDown.Evaluate(f));
         Transform.Position = anchor + _offsetFixed + OffsetMoveMe;
         if (IsBillboard && game?.cam?.CamCurrent is { } camera)
