@@ -30,7 +30,12 @@ internal static class GameEntry
             return session;
         }
 
-        SoccerScene.Start(runtime, content, null);
+        var soccer = SoccerScene.Start(runtime, content, null);
+        if (options.Autoplay)
+        {
+            runtime.AddSystem(new SoccerBotSystem(runtime, soccer, options.Levels ?? 0));
+        }
+
         return session;
     }
 }

@@ -87,9 +87,12 @@ public static class PitchTemplates
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.Radius = 0.7f;
         trigger.IsTrigger = true;
-        var look = obj.AddComponent<MeshRenderer>();
+        // The disc stands up facing the team; the coin object itself spins about the vertical axis.
+        var face = new SceneObject("Face", obj);
+        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var look = face.AddComponent<MeshRenderer>();
         look.Shape = MeshShape.Cylinder;
-        look.Size = new Vector3(0.9f, 0.9f, 0.15f);
+        look.Size = new Vector3(0.9f, 0.12f, 0.9f);
         look.Color = SoccerColors.Coin;
         var coin = obj.AddComponent<Coin>();
         coin._rotationSpeed = tuning.CoinRotationSpeed;
