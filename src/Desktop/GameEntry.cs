@@ -18,8 +18,19 @@ internal static class GameEntry
             PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
         }
 
-        global::Core.GameApp.Register(runtime);
-        global::Core.GameApp.Launch(runtime);
+        SoccerContent content;
+        try
+        {
+            content = SoccerContent.Load(SoccerContent.DefaultFolder);
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            session.RequestExit(2);
+            return session;
+        }
+
+        SoccerScene.Start(runtime, content, null);
         return session;
     }
 }
