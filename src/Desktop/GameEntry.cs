@@ -1,4 +1,6 @@
+using Core;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
 
 namespace ThroughBall.Desktop;
 
@@ -9,17 +11,18 @@ namespace ThroughBall.Desktop;
 /// </summary>
 internal static class GameEntry
 {
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options)
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string contentDir)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
-        if (options.DataDir is { } dir)
+        runtime.SetService(new LaunchSettings { IsDevelopment = options.Dev, Seed = options.Seed });
+        var content = SoccerContent.Load(contentDir);
+        var soccer = SoccerScene.Start(runtime, content, options.DataDir);
+        if (options.Autoplay)
         {
-            PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
+            session.Autopilot = new Autopilot(runtime, soccer);
         }
 
-        global::Core.GameApp.Register(runtime);
-        global::Core.GameApp.Launch(runtime);
         return session;
     }
 }
@@ -36,9 +39,37 @@ public sealed class GameSession
 
     public int ExitCode { get; private set; }
 
+    /// <summary>The bot that plays in the window with <c>--autoplay</c>, or null.</summary>
+    internal Autopilot? Autopilot { get; set; }
+
     public void RequestExit(int exitCode = 0)
     {
         ExitRequested = true;
         ExitCode = exitCode;
+    }
+}
+
+/// <summary>Lets the bot play in the window, through the same finger a player uses, once the game is on screen.</summary>
+internal sealed class Autopilot(EngineRuntime runtime, SoccerSession soccer)
+{
+    private SoccerBot? bot;
+    private object? screens;
+
+    /// <summary>Called once per frame before the engine steps.</summary>
+    public void Step()
+    {
+        if (!SoccerScene.IsReadyToPlay && bot is null)
+        {
+            return;
+        }
+
+        // A reload builds new screens: the bot follows them.
+        if (!ReferenceEquals(screens, soccer.Screens))
+        {
+            screens = soccer.Screens;
+            bot = new SoccerBot(InputState.Of(runtime), soccer.Screens);
+        }
+
+        bot!.Step();
     }
 }

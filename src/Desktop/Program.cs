@@ -29,7 +29,20 @@ public static class Program
 
         Log.MinimumLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
         var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
-        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options, contentDir);
+        try
+        {
+            if (options.ValidateLevels)
+            {
+                return LevelCheckRun.Run(contentDir);
+            }
+
+            return options.Headless ? HeadlessRun.Run(options, contentDir) : WindowRun.Run(options, contentDir);
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 2;
+        }
     }
 
     /// <summary>Makes the data folder if needed; false with the reason when it cannot be made.</summary>
