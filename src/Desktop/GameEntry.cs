@@ -11,13 +11,29 @@ namespace ThroughBall.Desktop;
 /// </summary>
 internal static class GameEntry
 {
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string contentDir)
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
         runtime.SetService(new LaunchSettings { IsDevelopment = options.Dev, Seed = options.Seed });
-        var content = SoccerContent.Load(contentDir);
-        var soccer = SoccerScene.Start(runtime, content, options.DataDir);
+        if (options.DataDir is { } dir)
+        {
+            PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
+        }
+
+        SoccerContent content;
+        try
+        {
+            content = SoccerContent.Load(SoccerContent.DefaultFolder);
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            session.RequestExit(2);
+            return session;
+        }
+
+        var soccer = SoccerScene.Start(runtime, content, null);
         if (options.Autoplay)
         {
             session.Autopilot = new Autopilot(runtime, soccer);
@@ -49,27 +65,11 @@ public sealed class GameSession
     }
 }
 
-/// <summary>Lets the bot play in the window, through the same finger a player uses, once the game is on screen.</summary>
+/// <summary>Lets the bot play in the window through the same finger a player uses (<c>--autoplay</c> without <c>--headless</c>).</summary>
 internal sealed class Autopilot(EngineRuntime runtime, SoccerSession soccer)
 {
-    private SoccerBot? bot;
-    private object? screens;
+    private readonly SoccerBot bot = new(InputState.Of(runtime), soccer);
 
-    /// <summary>Called once per frame before the engine steps.</summary>
-    public void Step()
-    {
-        if (!SoccerScene.IsReadyToPlay && bot is null)
-        {
-            return;
-        }
-
-        // A reload builds new screens: the bot follows them.
-        if (!ReferenceEquals(screens, soccer.Screens))
-        {
-            screens = soccer.Screens;
-            bot = new SoccerBot(InputState.Of(runtime), soccer.Screens);
-        }
-
-        bot!.Step();
-    }
+    /// <summary>Called once per frame; the bot waits by itself until the game is on screen.</summary>
+    public void Step() => bot.Step();
 }

@@ -29,20 +29,17 @@ public static class Program
 
         Log.MinimumLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
         var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
-        try
+        if (options.ValidateLevels)
         {
-            if (options.ValidateLevels)
-            {
-                return LevelCheckRun.Run(contentDir);
-            }
+            return LevelValidationCommand.Run(contentDir, Console.Out);
+        }
 
-            return options.Headless ? HeadlessRun.Run(options, contentDir) : WindowRun.Run(options, contentDir);
-        }
-        catch (LevelFormatException e)
+        if (options.Headless && options.Autoplay)
         {
-            Console.Error.WriteLine("error: " + e.Message);
-            return 2;
+            return HeadlessAutoplay.Run(options.Levels ?? 20, options.DataDir, Console.Out, contentDir);
         }
+
+        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options, contentDir);
     }
 
     /// <summary>Makes the data folder if needed; false with the reason when it cannot be made.</summary>

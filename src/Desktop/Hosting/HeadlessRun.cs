@@ -8,18 +8,10 @@ internal static class HeadlessRun
     /// <summary>Frames run when neither <c>--frames</c> nor the game ends the run: one minute at 60 Hz.</summary>
     public const int DefaultFrames = 3600;
 
-    /// <summary>Levels the bot plays when <c>--levels</c> is not given.</summary>
-    public const int DefaultAutoplayLevels = 20;
-
-    public static int Run(DesktopOptions options, string contentDir)
+    public static int Run(DesktopOptions options)
     {
-        if (options.Autoplay)
-        {
-            return HeadlessAutoplay.Run(options.Levels ?? DefaultAutoplayLevels, options.DataDir, Console.Out, contentDir);
-        }
-
         using var host = new HeadlessHost();
-        var session = GameEntry.Boot(host.Runtime, options, contentDir);
+        var session = GameEntry.Boot(host.Runtime, options);
         var frames = options.Frames ?? DefaultFrames;
         for (var i = 0; i < frames && !session.ExitRequested; i++)
         {

@@ -33,7 +33,7 @@ internal static class WindowRun
             window.Stats = new FrameStats();
         }
 
-        var session = GameEntry.Boot(runtime, options, contentDir);
+        var session = GameEntry.Boot(runtime, options);
         var code = 0;
         if (options.ScreenshotPath is { } shot)
         {
