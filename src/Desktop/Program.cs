@@ -21,8 +21,40 @@ public static class Program
             return 0;
         }
 
+        if (options.DataDir is { } dir && !PrepareDataDir(dir, out var problem))
+        {
+            Console.Error.WriteLine("--data-dir: cannot use \"" + dir + "\": " + problem);
+            return 2;
+        }
+
         Log.MinimumLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
         var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        if (options.ValidateLevels)
+        {
+            return LevelValidationCommand.Run(contentDir, Console.Out);
+        }
+
+        if (options.Headless && options.Autoplay)
+        {
+            return HeadlessAutoplay.Run(options.Levels ?? 20, options.DataDir, Console.Out, contentDir);
+        }
+
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options, contentDir);
+    }
+
+    /// <summary>Makes the data folder if needed; false with the reason when it cannot be made.</summary>
+    private static bool PrepareDataDir(string dir, out string problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 }

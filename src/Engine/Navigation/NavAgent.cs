@@ -13,6 +13,9 @@ namespace ThroughBall.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
+    // How far a destination may drift from where its route was planned before the route is planned again.
+    private const float MaxEndDrift = 1f;
+
     private NavPath path = new();
     private NavSurface? surface;
     private Vector3 destination;
@@ -22,9 +25,6 @@ public sealed class NavAgent : Component
     private Vector3 velocity;
     private bool hasDestination;
     private Vector3 plannedTo;
-
-    // How far a destination may drift from where its route was planned before the route is planned again.
-    private const float MaxEndDrift = 1f;
 
     /// <summary>Top walking speed, units per second.</summary>
     public float Speed { get; set; } = 3.5f;

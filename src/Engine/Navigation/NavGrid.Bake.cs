@@ -127,6 +127,7 @@ public sealed partial class NavGrid
         var queue = new int[walkable.Length];
         var next = 0;
         var count = 0;
+        var largestSize = 0;
         for (var start = 0; start < walkable.Length; start++)
         {
             if (!walkable[start] || region[start] != 0)
@@ -135,6 +136,7 @@ public sealed partial class NavGrid
             }
 
             next++;
+            var before = count;
             var head = 0;
             var tail = 0;
             queue[tail++] = start;
@@ -163,6 +165,12 @@ public sealed partial class NavGrid
                 {
                     Visit(c + Columns);
                 }
+            }
+
+            if (count - before > largestSize)
+            {
+                largestSize = count - before;
+                LargestRegion = next;
             }
 
             void Visit(int n)

@@ -2,11 +2,11 @@ namespace ThroughBall.Engine.Navigation;
 
 public sealed partial class NavGrid
 {
-    // Walking distances from a few cells near the corners of the grid, computed at bake time. For any
+    // Walking distances from cells near two opposite corners of the grid, computed at bake time. For any
     // two cells, |d(L, goal) - d(L, cell)| never exceeds the real distance between them, and along a
     // long strip it is nearly equal to it, so A* heads straight down the route instead of flooding every
     // pocket in front of a wall.
-    private const int MaxLandmarks = 4;
+    private const int MaxLandmarks = 2;
     // Distances of every cell to each landmark, side by side (cell * count + landmark) so that the
     // search reads them all in one go.
     private float[] landmarkDistance = [];
@@ -25,8 +25,9 @@ public sealed partial class NavGrid
         ];
         foreach (var (x, z) in corners)
         {
-            var c = NearestWalkable(x, z, float.MaxValue, 0);
-            if (c >= 0 && !cells.Contains(c))
+            // In the largest region: a corner walled off on its own would guide nothing.
+            var c = NearestWalkable(x, z, float.MaxValue, LargestRegion);
+            if (c >= 0 && !cells.Contains(c) && cells.Count < MaxLandmarks)
             {
                 cells.Add(c);
             }

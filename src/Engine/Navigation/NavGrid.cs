@@ -64,6 +64,9 @@ public sealed partial class NavGrid
     /// <summary>Connected walkable regions found at bake time.</summary>
     public int RegionCount { get; private set; }
 
+    /// <summary>The region with the most cells (0 when nothing is walkable).</summary>
+    public int LargestRegion { get; private set; }
+
     /// <summary>Walkable cells.</summary>
     public int WalkableCount { get; private set; }
 

@@ -29,6 +29,8 @@ public sealed class NavGridTests
         { "start off the surface", new Vector3(-40, 0, 5), new Vector3(0, 0, 30), NavPathStatus.Invalid },
         { "start inside the block", new Vector3(0, 0, 20), new Vector3(0, 0, 30), NavPathStatus.Invalid },
         { "not a number", new Vector3(-10, 0, 5), new Vector3(float.NaN, 0, 30), NavPathStatus.Invalid },
+        { "start not a number", new Vector3(0, 0, float.NaN), new Vector3(0, 0, 30), NavPathStatus.Invalid },
+        { "infinitely far", new Vector3(-10, 0, 5), new Vector3(float.PositiveInfinity, 0, 30), NavPathStatus.Invalid },
     };
 
     [Theory]
@@ -89,6 +91,7 @@ public sealed class NavGridTests
     public void A_walled_off_pocket_is_a_region_of_its_own()
     {
         Assert.Equal(2, Strip.RegionCount);
+        Assert.Equal(Strip.RegionAt(new Vector3(0, 0, 60)), Strip.LargestRegion);
         Assert.False(Strip.IsReachable(new Vector3(11, 0, 83), new Vector3(0, 0, 60)));
         var inside = new NavPath();
         Assert.Equal(NavPathStatus.Complete, Strip.FindPath(new Vector3(10, 0, 82), new Vector3(12, 0, 84), inside));

@@ -66,6 +66,20 @@ public sealed class TweenTimingTests : IDisposable
     public void Easings_have_their_usual_shape(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_tween_without_a_real_duration_lands_on_its_end_in_its_first_frame(float duration)
+    {
+        var t = new SceneObject("instant").Transform;
+        var done = 0;
+        t.MoveTo(new Vector3(4, 5, 6), duration).OnComplete(() => done++);
+        host.RunFrame();
+        Assert.Equal(new Vector3(4, 5, 6), t.Position);
+        Assert.Equal(1, done);
+    }
+
     [Fact]
     public void A_delayed_tween_reads_its_start_value_when_the_delay_is_over()
     {

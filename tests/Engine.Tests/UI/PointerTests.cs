@@ -62,6 +62,21 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_click_handler_is_logged_and_the_other_handlers_still_run()
+    {
+        var ran = 0;
+        var button = Button("collect", canvas.SceneObject, new Vector2(540, 300), new Vector2(400, 150));
+        button.AddClickHandler(() => throw new InvalidOperationException("no coins"));
+        button.AddClickHandler(() => ran++);
+        using var log = Log.Capture();
+
+        Tap(new Vector2(540, 300));
+
+        Assert.Equal(1, ran);
+        Assert.Contains(log.At(LogLevel.Error), l => l.Contains("[UIButton] click handler of /Canvas/collect threw InvalidOperationException: no coins", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_top_most_element_takes_the_pointer_and_texts_let_it_through_to_their_button()
     {
         var under = Button("under", canvas.SceneObject, new Vector2(500, 500), new Vector2(300, 300));

@@ -21,7 +21,7 @@ internal sealed class CatalogueWorld : IDisposable
         AttributionSdk.Reset();
         AdvertisingIdUtils.ForgetCachedId();
         AnalyticsServiceSdk.Reset();
-        PublishingSettings.Current = PublishingSettings.Load(Path.Combine(Path.GetTempPath(), "tb-no-settings.json"), _ => null);
+        PublishingSettings.Current = IsolatedPublishing.None;
         Core = new CoreWorld(configure: configure, beforeStart: world =>
         {
             world.Host.FrameSeconds = frameSeconds;
@@ -71,7 +71,7 @@ internal sealed class CatalogueWorld : IDisposable
     public void Dispose()
     {
         Core.Dispose();
-        PublishingSettings.Current = null;
+        PublishingSettings.Current = IsolatedPublishing.None;
         AttributionSdk.Reset();
         AdvertisingIdUtils.ForgetCachedId();
         AnalyticsServiceSdk.Reset();

@@ -15,7 +15,7 @@ public sealed class GameRoadTests : IDisposable
     {
         AttributionSdk.Reset();
         AnalyticsServiceSdk.Reset();
-        PublishingSettings.Current = PublishingSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"), _ => null);
+        PublishingSettings.Current = IsolatedPublishing.None;
         world = new SpineWorld();
         // Offline, every event stays in the sender's list in the order it was sent.
         DeviceFacts.Current.OverrideReachability(NetworkReachability.NotReachable);
@@ -24,7 +24,7 @@ public sealed class GameRoadTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        PublishingSettings.Current = null;
+        PublishingSettings.Current = IsolatedPublishing.None;
         AttributionSdk.Reset();
     }
 

@@ -53,6 +53,12 @@ public sealed partial class Event
             return this;
         }
 
+        /// <summary>The event type the builder was started with.</summary>
+        internal string EventType => _stringFields["event_type"];
+
+        /// <summary>The event value the builder was started with.</summary>
+        internal string EventValue => _stringFields["value"];
+
         /// <summary>A new record holding copies of the fields put so far.</summary>
         public Event Build() => new(_stringFields, _booleanFields, _longFields);
 

@@ -16,6 +16,9 @@ public sealed class Level : Component
     /// <summary>Whether the authoring outline is drawn.</summary>
     public bool _showGizmos = true;
 
+    /// <summary>The formation the character starts this level with.</summary>
+    public FormationManager? InitialFormation;
+
     /// <summary>The data the level was built from (null for a level assembled in code).</summary>
     public LevelData? Data { get; set; }
 

@@ -16,7 +16,7 @@ public sealed class GameTuning
 
     public float BallShootForce { get; init; } = 12f;
 
-    public float AutomaticBallPassDistanceToPlayer { get; init; } = 1f;
+    public float AutomaticBallPassDistanceToPlayer { get; init; } = 4f;
 
     // Soccer players
     public float ControlledPlayerSpeed { get; init; } = 8f;

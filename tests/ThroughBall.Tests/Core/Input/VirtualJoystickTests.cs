@@ -126,6 +126,18 @@ public sealed class VirtualJoystickTests : IDisposable
     }
 
     [Fact]
+    public void A_base_without_width_gives_no_deflection_rather_than_an_undefined_one()
+    {
+        stick.SceneObject.GetComponent<RectTransform>()!.SizeDelta = Vector2.Zero;
+        host.RunFrame();
+        Frame(Authored);
+
+        Frame(Authored + new Vector2(40, 40));
+
+        Assert.Equal(Vector2.Zero, stick.InputDirection);
+    }
+
+    [Fact]
     public void The_circular_knob_stays_centred_and_turns_its_up_axis_towards_the_direction()
     {
         host.RunFrame();

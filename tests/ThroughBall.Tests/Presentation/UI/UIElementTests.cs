@@ -56,6 +56,18 @@ public sealed class UIElementTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_level_widget_stops_following_the_gamestats()
+    {
+        var widget = MakeLevelWidget();
+        widget.UpdateLevel(7);
+        SceneObject.Destroy(widget.SceneObject);
+
+        InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.Level, 1f);
+
+        Assert.Equal("7", widget.txtLvlLeft!.Text);
+    }
+
+    [Fact]
     public void A_created_element_remembers_its_first_size_and_can_fill_its_parent()
     {
         var panel = RectTransform.Create("Panel", canvas.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 400));

@@ -1,0 +1,85 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Core;
+using CustomGame;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+
+namespace ThroughBall.Bench;
+
+/// <summary>
+/// One frame of the soccer game while the finger steers a 6-player formation on a level with walls, mud, props and
+/// defenders: the main player's step, every follower's slot search and the pass-target search over the whole level.
+/// The stick turns slowly, so the formation runs in wide circles and stays on the pitch for any number of frames.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class SoccerBenchmarks
+{
+    private const string Level = """
+        { "length": 220,
+          "formations": [ { "players": [[0, 40], [-10, 43], [10, 43], [-5, 49], [5, 49], [0, 55]] } ],
+          "freePlayers": [[-12, 150], [12, 160]],
+          "walls": [ { "x": -13, "z": 20, "width": 4, "depth": 2 }, { "x": 13, "z": 70, "width": 4, "depth": 2 }, { "x": 0, "z": 110, "width": 6, "depth": 2 } ],
+          "mud": [ { "x": 8, "z": 35, "width": 6, "depth": 6 } ],
+          "lightObstacles": [ { "x": -12, "z": 60, "size": 1 }, { "x": 12, "z": 30, "size": 1 } ],
+          "coinLines": [ { "x": 0, "z": 130, "count": 6 } ],
+          "defenders": [ { "type": "static", "x": 0, "z": 190 }, { "type": "patrolling", "x": -8, "z": 200 }, { "type": "chasing", "x": 8, "z": 205, "perceptionRange": 3 } ],
+          "gates": [ { "value": 2, "x": -5, "z": 11 }, { "value": 3, "x": 5, "z": 11 } ] }
+        """;
+
+    private HeadlessHost host = null!;
+    private Finger finger = null!;
+    private ScreensTemplate.Built screens = null!;
+    private float angle;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var tuning = GameTuning.Default;
+        var content = new SoccerContent(tuning, [LevelFileReader.Parse(Level, "bench.json", tuning)]);
+        host = new HeadlessHost(1f / 60f);
+        var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
+        screens = session.Screens;
+        finger = InputState.Of(host.Runtime).CreateFinger();
+        host.RunUntil(() => SoccerScene.IsReadyToPlay, 600);
+        Tap(screens.PlayButton);
+        host.RunFrames(5);
+        Tap(screens.TutoButton);
+        host.RunFrames(5);
+        finger.Press(new Vector2(540f, 560f));
+        host.RunFrames(2);
+        for (var i = 0; i < 300; i++)
+        {
+            Frame();
+        }
+
+        if (GameManager.Instance is not { character.HasBall: true })
+        {
+            throw new InvalidOperationException("the formation lost the ball while warming up");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>Target: at most 0.5 ms and 0 bytes allocated per frame.</summary>
+    [Benchmark]
+    public void SteeringFrameWithSixPlayers() => Frame();
+
+    private void Frame()
+    {
+        angle += 0.03f;
+        finger.DragTo(new Vector2(540f + 200f * MathF.Sin(angle), 560f + 200f * MathF.Cos(angle)));
+        host.RunFrame();
+    }
+
+    private void Tap(ThroughBall.Engine.UI.UIButton button)
+    {
+        var rect = button.SceneObject.GetComponent<ThroughBall.Engine.UI.RectTransform>()!;
+        finger.Press(rect.ScreenRect.Center);
+        host.RunFrame();
+        finger.Release();
+        host.RunFrames(2);
+    }
+}

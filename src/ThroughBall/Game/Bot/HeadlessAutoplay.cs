@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using Core;
+using CustomGame;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+
+/// <summary>
+/// Plays the shipped levels in order on the headless host with the bot, one line per level and a last line
+/// "levels completed: X/N". A level that the bot cannot complete within <see cref="MaxAttempts"/> attempts stops
+/// the run with a non-zero exit code.
+/// </summary>
+public static class HeadlessAutoplay
+{
+    public const int MaxAttempts = 5;
+
+    /// <summary>Game seconds an attempt may last before it counts as stuck.</summary>
+    public const float AttemptTimeout = 150f;
+
+    /// <summary>Runs levels 1 to <paramref name="levels"/>; the save goes to <paramref name="dataDir"/> (a fresh folder keeps runs apart).</summary>
+    public static int Run(int levels, string? dataDir, TextWriter output, string? contentFolder = null, float frameSeconds = 1f / 30f)
+    {
+        var wall = Stopwatch.StartNew();
+        SoccerContent content;
+        try
+        {
+            content = SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
+        }
+        catch (LevelFormatException e)
+        {
+            output.WriteLine("[Autoplay] cannot read the content: " + e.Message);
+            return 2;
+        }
+
+        levels = Math.Clamp(levels, 1, content.Levels.Count);
+        using var host = new HeadlessHost(frameSeconds);
+        var session = SoccerScene.Start(host.Runtime, content, dataDir);
+        var bot = new SoccerBot(InputState.Of(host.Runtime), session);
+        if (!host.RunUntil(() => SoccerScene.IsReadyToPlay, 600))
+        {
+            output.WriteLine("[Autoplay] the game did not finish loading");
+            return 3;
+        }
+
+        var completed = 0;
+        for (var n = 1; n <= levels; n++)
+        {
+            var passesBefore = bot.Passes;
+            var result = PlayLevel(host, bot, n);
+            var data = content.Levels[n - 1];
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {n:00} \"{data.Name}\": {(result.Won ? "completed" : "FAILED")} in {result.Attempts} attempt(s), {result.GameSeconds:F1} s of play, {bot.Passes - passesBefore} passes, payout {result.Payout}"));
+            if (!result.Won)
+            {
+                output.WriteLine($"levels completed: {completed}/{levels}");
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall time: {wall.Elapsed.TotalSeconds:F1} s"));
+                return 1;
+            }
+
+            completed++;
+        }
+
+        output.WriteLine($"levels completed: {completed}/{levels}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall time: {wall.Elapsed.TotalSeconds:F1} s"));
+        return 0;
+    }
+
+    /// <summary>What one level cost the bot.</summary>
+    public readonly record struct LevelResult(bool Won, int Attempts, float GameSeconds, int Payout);
+
+    /// <summary>Plays level <paramref name="number"/> (the game must be on its start screen for it) until it is won or the attempts run out.</summary>
+    public static LevelResult PlayLevel(HeadlessHost host, SoccerBot bot, int number)
+    {
+        var core = CoreGameManager.Instance!;
+        var start = host.Time.Time;
+        var won = false;
+        var payout = 0;
+        var attempts = 0;
+        while (attempts < MaxAttempts && !won)
+        {
+            attempts++;
+            var attemptStart = host.Time.Time;
+            var game = GameManager.Instance!;
+            int won0 = game.LevelsWon, lost0 = game.LevelsLost;
+            var outcome = 0;
+            while (outcome == 0 && host.Time.Time - attemptStart < AttemptTimeout)
+            {
+                bot.Step();
+                host.RunFrame();
+                outcome = game.LevelsWon > won0 ? 1 : game.LevelsLost > lost0 ? 2 : 0;
+            }
+
+            if (outcome == 1)
+            {
+                payout = GameManager.Instance!.EndOfLevelManager!.NbCoins;
+                // Let the bot collect the payout and the next game start.
+                host.RunUntil(() => { bot.Step(); return GameManager.Instance!.LevelNumber > number && core.UIManager!.IsShowingStartScreen; }, 2000);
+                won = true;
+            }
+            else if (outcome == 2)
+            {
+                host.RunUntil(() => { bot.Step(); return core.UIManager!.IsShowingStartScreen; }, 2000);
+            }
+            else
+            {
+                // Stuck: give the attempt up with the development key that fails a level, then start again.
+                InputState.Of(host.Runtime).TapKey(Key.F);
+                host.RunUntil(() => { bot.Step(); return core.UIManager!.IsShowingStartScreen; }, 2000);
+            }
+        }
+
+        return new LevelResult(won, attempts, (float)(host.Time.Time - start), payout);
+    }
+}

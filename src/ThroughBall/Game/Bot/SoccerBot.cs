@@ -1,0 +1,394 @@
+using System.Numerics;
+using _CUSTOM.Scripts.Controller;
+using _CUSTOM.Scripts.Gameplay;
+using Core;
+using CustomGame;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+using ThroughBall.Engine.UI;
+
+/// <summary>
+/// Plays the game through a scripted finger only, as a player would: taps through the screens, holds and drags to
+/// steer the formation around walls and defenders, releases to pass forward (preferring free players and other
+/// formations it can recruit), and at the end of the level drags sideways to bend the shot through the best gate.
+/// It reads the scene to decide but never calls the game objects.
+/// </summary>
+public sealed class SoccerBot
+{
+    /// <summary>Where the steering finger goes down: low in the middle, away from the header.</summary>
+    private static readonly Vector2 SteerAnchor = new(540f, 560f);
+
+    /// <summary>How far from the anchor the finger is held to steer (well past the joystick's radius).</summary>
+    private const float SteerReach = 220f;
+
+    private readonly Finger _finger;
+    private readonly SoccerSession _session;
+    private readonly List<Enemy> _defenders = [];
+    private readonly List<Portal> _gates = [];
+    private Level? _level;
+    private int _tapFrames;
+    private int _cooldown;
+    private int _aimFrames;
+    private float _aimAngle;
+    private bool _aimPressed;
+    private int _pressFrames;
+
+    public SoccerBot(InputState input, SoccerSession session)
+    {
+        _finger = input.CreateFinger();
+        _session = session;
+    }
+
+    // The screens of the game scene as it stands (a scene reload builds new ones).
+    private ScreensTemplate.Built _screens => _session.Screens;
+
+    /// <summary>Passes released since the bot started.</summary>
+    public int Passes { get; private set; }
+
+    /// <summary>Decides this frame's finger action; call once between frames.</summary>
+    public void Step()
+    {
+        var core = CoreGameManager.Instance;
+        var game = GameManager.Instance;
+        if (core is null || game is null || core.UIManager is null || SceneLoader.Instance is not null || _session.Screens is null)
+        {
+            return;
+        }
+
+        if (_tapFrames > 0)
+        {
+            _tapFrames--;
+            if (_tapFrames == 0)
+            {
+                _finger.Release();
+                _cooldown = 2;
+            }
+
+            return;
+        }
+
+        if (_cooldown > 0)
+        {
+            _cooldown--;
+            return;
+        }
+
+        var ui = core.UIManager;
+        if (ui.IsShowingStartScreen)
+        {
+            Tap(_screens.PlayButton);
+            return;
+        }
+
+        if (_screens.Canvas.TutoObjectSpawned is { ActiveInHierarchy: true } && core.IsPaused)
+        {
+            Tap(_screens.TutoButton);
+            return;
+        }
+
+        if (ui.IsShowingDeathScreen)
+        {
+            if (_screens.EndLevelUi.IsCollectShown)
+            {
+                Tap(_screens.CollectButton);
+            }
+            else if (_screens.RetryButton.SceneObject.ActiveInHierarchy)
+            {
+                Tap(_screens.RetryButton);
+            }
+
+            return;
+        }
+
+        if (!core.IsGameRunning)
+        {
+            _finger.Release();
+            return;
+        }
+
+        RefreshLevel(game);
+        if (game.IsEnfOfLevel)
+        {
+            Aim(game);
+            return;
+        }
+
+        _aimPressed = false;
+        Play(game);
+    }
+
+    private void Tap(UIButton button)
+    {
+        var rect = button.SceneObject.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            return;
+        }
+
+        _finger.Release();
+        _finger.Press(rect.ScreenRect.Center);
+        _tapFrames = 2;
+    }
+
+    private void RefreshLevel(GameManager game)
+    {
+        var level = game.LevelManager?.CurrentLevel;
+        if (level == _level)
+        {
+            return;
+        }
+
+        _level = level;
+        _defenders.Clear();
+        _gates.Clear();
+        level?.SceneObject.GetComponentsInChildren(_defenders);
+        level?.SceneObject.GetComponentsInChildren(_gates);
+    }
+
+    private void Play(GameManager game)
+    {
+        var character = game.character!;
+        var data = _level?.Data;
+        if (!character.HasBall || data is null || character._currentPlayer is null)
+        {
+            // The ball is on its way or loose: the team handles it; lift the finger so the next press starts a fresh drag.
+            _finger.Release();
+            return;
+        }
+
+        var main = character._currentPlayer;
+        var position = main.Transform.Position;
+        if (!_finger.IsDown)
+        {
+            _finger.Press(SteerAnchor);
+            _pressFrames = 0;
+            return;
+        }
+
+        _pressFrames++;
+        if (!CoreGameManager.Instance!.InputManager!.IsDragging && _pressFrames > 2)
+        {
+            // The press fell on a screen still fading out: lift and press again.
+            _finger.Release();
+            return;
+        }
+
+        if (_pressFrames < 3)
+        {
+            // The stick's base settles under the finger during its first frames; steering starts after.
+            return;
+        }
+
+        if (ShouldPass(character, main, data))
+        {
+            _finger.Release();
+            Passes++;
+            _cooldown = 1;
+            return;
+        }
+
+        var heading = ChooseHeading(character, position, data);
+        _finger.DragTo(SteerAnchor + SteerReach * new Vector2(MathF.Sin(heading), MathF.Cos(heading)));
+    }
+
+    /// <summary>The heading (radians from +z toward +x) that keeps the carrier safest while gaining ground.</summary>
+    private float ChooseHeading(Character character, Vector3 position, LevelData data)
+    {
+        var best = 0f;
+        var bestScore = float.NegativeInfinity;
+        var current = character.MovementDirection;
+        var currentAngle = MathF.Atan2(current.X, current.Z);
+        for (var deg = -80; deg <= 80; deg += 10)
+        {
+            var a = deg * MathF.PI / 180f;
+            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            var score = 0f;
+            for (var step = 1; step <= 8; step++)
+            {
+                var p = position + dir * (1.5f * step);
+                if (BotThreats.InsideWall(p, data, 1.2f))
+                {
+                    score -= 40f / step;
+                    break;
+                }
+
+                score -= 6f * BotThreats.Danger(p, _defenders) / MathF.Sqrt(step);
+            }
+
+            score += 4f * dir.Z;
+            score -= 0.8f * MathF.Abs(a - currentAngle);
+            score += CoinPull(position, dir, data);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = a;
+            }
+        }
+
+        return best;
+    }
+
+    private float CoinPull(Vector3 position, Vector3 dir, LevelData data)
+    {
+        var pull = 0f;
+        if (_level is null)
+        {
+            return 0f;
+        }
+
+        foreach (var child in _level.SceneObject.Children)
+        {
+            if (!child.ActiveSelf || !child.CompareTag(SoccerTags.Coin))
+            {
+                continue;
+            }
+
+            var to = BotThreats.Flat(child.Transform.Position - position);
+            var d = to.Length();
+            if (d < 1f || d > 14f || to.Z < 0f)
+            {
+                continue;
+            }
+
+            var along = Vector3.Dot(to / d, dir);
+            if (along > 0.9f)
+            {
+                pull += 1.5f * (1f - d / 14f);
+            }
+        }
+
+        return pull;
+    }
+
+    private bool ShouldPass(Character character, SoccerPlayer main, LevelData data)
+    {
+        var formation = character.CurrentFormation;
+        if (formation is null)
+        {
+            return false;
+        }
+
+        var target = formation.GetEndPassTargetPlayer();
+        if (target == main)
+        {
+            return false;
+        }
+
+        var from = main.Transform.Position;
+        var landing = target.Transform.Position + Vector3.UnitZ;
+        if (!BotThreats.FlightClear(from + 1.5f * main.Transform.Forward, landing, _defenders, data))
+        {
+            return false;
+        }
+
+        var gain = landing.Z - from.Z;
+        var dangerHere = BotThreats.Danger(from + 2f * main.Transform.Forward, _defenders);
+        var dangerThere = BotThreats.Danger(landing + 2f * Vector3.UnitZ, _defenders);
+        var recruits = !target.HasFormation || target.Formation != formation;
+        if (dangerThere > 0.35f || gain < -1f)
+        {
+            return false;
+        }
+
+        if (recruits && gain > -1f)
+        {
+            return true;
+        }
+
+        if (dangerHere > 0.3f && dangerThere < dangerHere * 0.5f && gain > 2f)
+        {
+            return true;
+        }
+
+        var blocked = BotThreats.InsideWall(from + 5f * BotThreats.Flat(main.Transform.Forward), data, 1f);
+        return (blocked && gain > 3f) || (gain > 9f && dangerThere < 0.05f);
+    }
+
+    /// <summary>The final kick: pick the angle whose arc crosses the best gate, drag to it and release.</summary>
+    private void Aim(GameManager game)
+    {
+        var end = game.EndOfLevelManager!;
+        if (!end.IsAiming)
+        {
+            if (!_aimPressed)
+            {
+                _finger.Release();
+            }
+
+            return;
+        }
+
+        if (!_aimPressed)
+        {
+            _aimPressed = true;
+            _aimFrames = 0;
+            _finger.Release();
+            _finger.Press(SteerAnchor);
+            return;
+        }
+
+        _aimFrames++;
+        var factor = end._inputToAngleFactor;
+        _aimAngle = BestAngle(end, game.Ball!.Transform.Position);
+        _finger.DragTo(SteerAnchor + new Vector2(_aimAngle / factor, 0f));
+        if (_aimFrames >= 3)
+        {
+            _finger.Release();
+            _cooldown = 10;
+        }
+    }
+
+    private float BestAngle(EndOfLevelManager end, Vector3 ball)
+    {
+        var best = 0f;
+        var bestScore = float.NegativeInfinity;
+        for (var a = -end._maxAngle; a <= end._maxAngle + 1e-3f; a += 1f)
+        {
+            var desc = Trajectory.GetTrajectoryDescription(ball, end.GoalPos, end._curveRatioX, end._curveRatioY, -a * MathF.PI / 180f, end._throwYAngle * MathF.PI / 180f);
+            var score = -0.01f * MathF.Abs(a);
+            foreach (var gate in _gates)
+            {
+                if (!gate.IsActive)
+                {
+                    continue;
+                }
+
+                var g = gate.Transform.Position;
+                var half = (gate._collider as BoxCollider)?.Size.X / 2f ?? 2f;
+                var p = CrossingAt(desc, g.Z);
+                var margin = half - MathF.Abs(p.X - g.X);
+                if (margin > 0.6f && p.Y < 5.5f)
+                {
+                    score = MathF.Max(score, gate.Value + 0.1f * margin - 0.01f * MathF.Abs(a));
+                    break;
+                }
+            }
+
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = a;
+            }
+        }
+
+        return best;
+    }
+
+    private static Vector3 CrossingAt(TrajectoryDescription desc, float z)
+    {
+        var prev = Trajectory.GetTrajectoryPos(desc, 0f);
+        for (var i = 1; i <= 200; i++)
+        {
+            var p = Trajectory.GetTrajectoryPos(desc, i / 200f);
+            if (p.Z >= z)
+            {
+                var t = (z - prev.Z) / MathF.Max(p.Z - prev.Z, 1e-5f);
+                return Vector3.Lerp(prev, p, t);
+            }
+
+            prev = p;
+        }
+
+        return prev;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Core;
+using ThroughBall.Engine;
+
+namespace CustomGame;
+
+/// <summary>
+/// The game's camera manager: picks which of three virtual cameras drives the rendering camera and what it follows,
+/// and keeps the follow point within the pitch's width so the camera never looks past the edge.
+/// </summary>
+public sealed class MyCamera : BaseCameraManager
+{
+    /// <summary>The follow point's x stays within ±this (except at the end of the level).</summary>
+    public float _xBoundaries = 7f;
+
+    public CameraBrain? Brain;
+    public VirtualCamera? _playerCamCurrent;
+    public VirtualCamera? _ballCam;
+    public VirtualCamera? _endLevelCam;
+    public GameManager? _gameCustom;
+    public VirtualCamera? _currentVirtualCam;
+    public Transform? _target;
+    public CamState _currentState;
+
+    public CamState State => _currentState;
+
+    public Transform? Target => _target;
+
+    /// <summary>The rendering camera's rotation (floating texts are turned like it).</summary>
+    public Quaternion CameraRotation => Brain?.Transform.Rotation ?? Quaternion.Identity;
+
+    public override void Init(BaseGameManager gameCustom)
+    {
+        base.Init(gameCustom);
+        _gameCustom = gameCustom as GameManager;
+        _currentVirtualCam = _playerCamCurrent;
+        _target = _currentVirtualCam?.Follow;
+        _currentState = CamState.FollowPlayer;
+        Reset();
+    }
+
+    public void SwitchCamState(CamState state, Transform? target)
+    {
+        _currentState = state;
+        var cam = state switch
+        {
+            CamState.FollowPlayer => _playerCamCurrent,
+            CamState.FollowBall => _ballCam,
+            CamState.EndLevel => _endLevelCam,
+            _ => null,
+        };
+        if (cam is null)
+        {
+            return;
+        }
+
+        SetCam(cam);
+        _target = target;
+        cam.Follow = target;
+        cam.LookAt = target;
+    }
+
+    public void SetCam(VirtualCamera cam)
+    {
+        _currentVirtualCam?.SceneObject.SetActive(false);
+        cam.SceneObject.SetActive(true);
+        _currentVirtualCam = cam;
+    }
+
+    public override bool DoUpdate()
+    {
+        base.DoUpdate();
+        var parent = _target?.Parent;
+        if (_target is null || parent is null)
+        {
+            return true;
+        }
+
+        var p = parent.Position;
+        _target.Position = _currentState == CamState.EndLevel
+            ? new Vector3(0f, p.Y, p.Z)
+            : new Vector3(Math.Clamp(p.X, -_xBoundaries, _xBoundaries), p.Y, p.Z);
+        return true;
+    }
+}

@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Numerics;
+using Core;
+using ThroughBall.Engine;
+
+namespace CustomGame;
+
+/// <summary>
+/// What the player steers: the formation in play and its main player, who holds the ball. While the finger is down
+/// the joystick turns the running direction; lifting it passes to the formation's pass target. A bounced pass is
+/// chased, and another formation of the level takes over when only it can reach the ball.
+/// </summary>
+public sealed class Character : BaseThing
+{
+    /// <summary>The formation the character starts every level with (per level; set when a level becomes current).</summary>
+    public FormationManager? _initFormation;
+
+    /// <summary>Radians per second the running direction turns toward the joystick.</summary>
+    public float _playerRotationSpeed = 6f;
+
+    /// <summary>The receiver's run speed while a pass is on its way.</summary>
+    public float _catchBallPlayerSpeed = 9f;
+
+    /// <summary>Reach of the predicted pass, used to choose the pass target.</summary>
+    public float _ballShootForce = 12f;
+
+    /// <summary>How far ahead of the receiver the pass lands and how far he runs to meet it.</summary>
+    public float _automaticBallPassDistanceToPlayer = 1f;
+
+    public SoccerPlayer[] _soccerPlayersInLevel = [];
+    public GameManager? _gameCustom;
+    public CoreGameManager? _gameCore;
+    public InputManager? _input;
+    public Core.Controller.VirtualJoystick? _joystick;
+    public BallController? _ball;
+
+    /// <summary>The main player.</summary>
+    public SoccerPlayer? _currentPlayer;
+
+    public Vector3 _movementDirection = Vector3.UnitZ;
+    public FormationManager? _formation;
+    public bool _hasBall;
+
+    private readonly List<SoccerPlayer> _playerScratch = [];
+    private readonly List<FormationManager> _formationScratch = [];
+    private RoutineHandle? _passFollowUp;
+
+    public FormationManager? CurrentFormation => _formation;
+
+    public bool HasBall => _hasBall;
+
+    public float BallShootForce => _ballShootForce;
+
+    public SoccerPlayer[] SoccerPlayersInLevel => _soccerPlayersInLevel;
+
+    /// <summary>The formation's running direction (unit length).</summary>
+    public Vector3 MovementDirection => _movementDirection;
+
+    public void Init(GameManager gameCustom_)
+    {
+        _gameCustom = gameCustom_;
+        _gameCore = gameCustom_.GameCore;
+        _input = _gameCore?.InputManager;
+        _joystick = _input?.Joystick;
+        _ball = gameCustom_.Ball;
+        Init();
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        var level = _gameCustom?.LevelManager?.CurrentLevel;
+        _playerScratch.Clear();
+        level?.SceneObject.GetComponentsInChildren(_playerScratch);
+        _soccerPlayersInLevel = [.. _playerScratch];
+        _initFormation = level?.InitialFormation ?? _initFormation;
+        _formation = _initFormation;
+        _movementDirection = Vector3.UnitZ;
+        _hasBall = true;
+        var first = _initFormation!.GetFirstPlayer();
+        SetCurrentPlayer(first);
+        first.CatchBall();
+        _ball!.GetGrabbed(first);
+        StopRoutine(_passFollowUp);
+        _passFollowUp = null;
+    }
+
+    public override bool DoUpdate()
+    {
+        if (!base.DoUpdate())
+        {
+            return false;
+        }
+
+        if (_hasBall)
+        {
+            var dragging = _input!.IsDragging;
+            if (dragging)
+            {
+                HandleMovement();
+            }
+
+            // Only the end of a press that began on the pitch passes: the tap that dismisses a screen lands on the
+            // UI, and passing on it would send the ball away at kick-off.
+            if (dragging && _input.IsClickReleased && _hasBall)
+            {
+                ShootBall();
+            }
+        }
+        else if (_ball!.IsGrounded())
+        {
+            _formation!.ChaseLostBall();
+        }
+        else
+        {
+            HandleMovement();
+        }
+
+        return true;
+    }
+
+    private void HandleMovement()
+    {
+        var d = _joystick!.InputDirection;
+        if (d.LengthSquared() == 0f)
+        {
+            _ball!.StopDribbling();
+            return;
+        }
+
+        if (_hasBall)
+        {
+            _ball!.StartDribbling();
+        }
+
+        _movementDirection = RotateTowards(_movementDirection, VectorUtility.Vector2ToX0Y(d), _playerRotationSpeed * Time.DeltaTime);
+        _formation!.DoUpdate(_movementDirection, _currentPlayer!, _hasBall);
+    }
+
+    /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxRadians"/>, keeping its length.</summary>
+    internal static Vector3 RotateTowards(Vector3 from, Vector3 to, float maxRadians)
+    {
+        var length = from.Length();
+        var a = Vector3.Normalize(from);
+        var toLength = to.Length();
+        if (toLength == 0f || length == 0f)
+        {
+            return from;
+        }
+
+        var b = to / toLength;
+        var dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        var angle = MathF.Acos(dot);
+        if (angle <= maxRadians || angle < 1e-6f)
+        {
+            return b * length;
+        }
+
+        var axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            axis = Vector3.UnitY;
+        }
+
+        var turned = Vector3.Transform(a, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians));
+        return Vector3.Normalize(turned) * length;
+    }
+
+    private void ShootBall()
+    {
+        _hasBall = false;
+        HapticManager.DoHaptic(HapticTypes.LightImpact);
+        _currentPlayer!.PassBall();
+        var receiver = _formation!.GetEndPassTargetPlayer();
+        var target = receiver.Transform.Position + _automaticBallPassDistanceToPlayer * Vector3.UnitZ;
+        var d = Vector3.Distance(_ball!.Transform.Position, target);
+        _ball.ShootBall(_catchBallPlayerSpeed * d / _automaticBallPassDistanceToPlayer, target);
+        _formation.PrepareShoot(_automaticBallPassDistanceToPlayer, _catchBallPlayerSpeed);
+        _passFollowUp = StartRoutine(PassFollowUp());
+    }
+
+    private IEnumerator PassFollowUp()
+    {
+        yield return new WaitSeconds(0.15f);
+        _passFollowUp = null;
+        _formation!.Shoot();
+    }
+
+    /// <summary>A player picked the ball up: he becomes the main player.</summary>
+    public void GetBall(SoccerPlayer player)
+    {
+        HapticManager.DoHaptic(HapticTypes.MediumImpact);
+        SetCurrentPlayer(player);
+        player.CatchBall();
+        _ball!.GetGrabbed(player);
+        _hasBall = true;
+    }
+
+    private void SetCurrentPlayer(SoccerPlayer player)
+    {
+        _formation!.SetCurrentFormationMain(!player.HasFormation, player, _currentPlayer);
+        player.JoinFormation();
+        _currentPlayer = player;
+    }
+
+    public void SetNewFormation(FormationManager formation)
+    {
+        if (formation != _formation)
+        {
+            _formation = formation;
+        }
+    }
+
+    public void AddPlayerToFormation(SoccerPlayer player) => _formation!.GetNewPlayer(player);
+
+    /// <summary>A pass bounced: the camera turns to the ball and the formation gets ready to chase it.</summary>
+    public void StopBallTrajectory()
+    {
+        _gameCustom?.cam?.SwitchCamState(CamState.FollowBall, _ball!.CamTarget);
+        _formation!.PrepareToChaseLostBall();
+    }
+
+    /// <summary>Hands the lost ball to the level formation that reaches it first, nearest to its ground point.</summary>
+    public void CheckIfOtherFormationCanGetBall()
+    {
+        _formationScratch.Clear();
+        var manager = _gameCustom?.LevelManager;
+        manager?.SceneObject.GetComponentsInChildren(_formationScratch);
+        if (_formationScratch.Count == 0)
+        {
+            return;
+        }
+
+        var g = _ball!.ProjectionOnGround();
+        var ballPos = _ball.Transform.Position;
+        FormationManager? best = null;
+        foreach (var f in _formationScratch)
+        {
+            if (f.GetIfDestinationReachable(ballPos))
+            {
+                best = f;
+                break;
+            }
+        }
+
+        if (best is null)
+        {
+            return;
+        }
+
+        foreach (var h in _formationScratch)
+        {
+            if (h.GetIfDestinationReachable(g)
+                && Vector3.Distance(h.Transform.Position, g) < Vector3.Distance(best.Transform.Position, g))
+            {
+                best = h;
+            }
+        }
+
+        SetNewFormation(best);
+        StopBallTrajectory();
+    }
+
+    public void MoveFormationForEndLevel(Vector3 pos) => _formation!.MoveFormationForEndLevel(_currentPlayer!, pos);
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
+using ThroughBall.Engine.UI;
+
+/// <summary>
+/// The end-of-level UI: the aiming hint, the collect button with the payout, and the coin images that fly from the
+/// screen centre to the header's coin counter once the payout is collected.
+/// </summary>
+public sealed class EndLevelUIManager : Component
+{
+    public RectTransform? _coinsButton;
+    public UIText? _coinsTxt;
+    public RectTransform? _headerCoinsRect;
+    public SceneObject? _successCoinsParent;
+    public SceneObject? _tuto;
+    public EndOfLevelManager? _endOfLevelManager;
+
+    private readonly Random _random = new();
+    private Tween _buttonTween;
+
+    /// <summary>Whether the collect button is up.</summary>
+    public bool IsCollectShown => _coinsButton is { SceneObject.ActiveInHierarchy: true };
+
+    /// <summary>The payout the button shows.</summary>
+    public string CollectText => _coinsTxt?.Text ?? "";
+
+    public void EnterEndLevel() => SceneObject.SetActive(true);
+
+    public void DisplayEndButton(int nbCoins)
+    {
+        if (_coinsTxt is not null)
+        {
+            _coinsTxt.Text = nbCoins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_coinsButton is null)
+        {
+            return;
+        }
+
+        _coinsButton.SceneObject.SetActive(true);
+        _coinsButton.LocalScale = new Vector2(0.01f);
+        _buttonTween.Kill();
+        _buttonTween = ScaleUI(_coinsButton, 1f, 0.2f);
+    }
+
+    public void ShowTuto(bool show) => _tuto?.SetActive(show);
+
+    public void HideEndUi()
+    {
+        if (_coinsButton is null)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        _buttonTween.Kill();
+        _buttonTween = ScaleUI(_coinsButton, 0.01f, 0.5f).OnComplete(() =>
+        {
+            _coinsButton.SceneObject.SetActive(false);
+            SceneObject.SetActive(false);
+        });
+    }
+
+    public void CollectionComplete() => _endOfLevelManager?.OnCollected();
+
+    /// <summary>The collect button: the payout is credited and saved at once, then the coins fly to the counter.</summary>
+    public void Collect()
+    {
+        var screen = ScreenInfo.Current;
+        var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
+        var end = _headerCoinsRect?.Position ?? centre;
+        CollectionComplete();
+        if (_successCoinsParent is null)
+        {
+            return;
+        }
+
+        foreach (var child in _successCoinsParent.Children)
+        {
+            var coin = child.GetComponent<RectTransform>();
+            if (coin is null)
+            {
+                continue;
+            }
+
+            var d1 = 0.25f + 0.5f * (float)_random.NextDouble();
+            var t2 = 0.25f + 0.5f * (float)_random.NextDouble();
+            var o = RandomInUnitSphere() * 150f;
+            coin.Position = centre;
+            child.SetActive(true);
+            coin.LocalScale = Vector2.One;
+            var spread = centre + new Vector2(o.X, MathF.Abs(o.Y));
+            Tweens.Sequence()
+                .Append(MoveUI(coin, centre, spread, d1).OnComplete(() => HapticManager.DoHaptic(HapticTypes.LightImpact)))
+                .Append(MoveUI(coin, spread, end, 1f - t2))
+                .Append(ScaleUI(coin, 0f, 0.1f));
+        }
+    }
+
+    private static Tween ScaleUI(RectTransform rect, float to, float duration) =>
+        Tweens.Float(rect, rect.LocalScale.X, to, duration, static (o, v) => ((RectTransform)o).LocalScale = new Vector2(v, v));
+
+    private static Tween MoveUI(RectTransform rect, Vector2 from, Vector2 to, float duration) =>
+        Tweens.Float(rect, 0f, 1f, duration, (o, t) => ((RectTransform)o).Position = Vector2.Lerp(from, to, t));
+
+    private Vector3 RandomInUnitSphere()
+    {
+        while (true)
+        {
+            var p = new Vector3((float)_random.NextDouble() * 2f - 1f, (float)_random.NextDouble() * 2f - 1f, (float)_random.NextDouble() * 2f - 1f);
+            if (p.LengthSquared() <= 1f)
+            {
+                return p;
+            }
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Numerics;
+using _CUSTOM.Scripts.Controller;
+using _CUSTOM.Scripts.Gameplay;
+using Core;
+using ScriptsCore.Tools.Events;
+using CustomGame;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Tweening;
+
+/// <summary>
+/// The end of a level: the team lines up, the ball is placed on the spot, the player drags sideways to bend a curved
+/// shot (previewed as a line) and releases; the ball flies through at most one multiplier gate into the goal, and the
+/// payout (coins of the level plus the finishing bonus, times the gate's value) waits on the collect button.
+/// </summary>
+public sealed class EndOfLevelManager : Component
+{
+    public EndLevelUIManager? EndLevelUi;
+    public float _waitTimeBeforeEndScreenIn = 0.5f;
+    public float _waitTimeBeforeEndScreenOut = 0.5f;
+    public int _nbCoinsForLevelFinish = 10;
+
+    /// <summary>Goal distance beyond the level's length.</summary>
+    public float _goalDistance = 22f;
+
+    public float _kickWaitTime = 0.3f;
+
+    /// <summary>Degrees of aim per pixel of horizontal drag.</summary>
+    public float _inputToAngleFactor = 0.1f;
+
+    public float _maxAngle = 30f;
+    public float _curveRatioX = 0.5f;
+    public float _curveRatioY = 0.5f;
+    public float _throwYAngle = 10f;
+    public LineRenderer? _line;
+    public int _previewPositionsCount = 10;
+    public GameManager? _game;
+    public MyCamera? _cam;
+    public Character? _character;
+    public LevelManager? _levelManager;
+    public BallController? _ball;
+    public InputManager? _input;
+    public Tween _endPlacementSequence;
+    public Vector3 _goalPos;
+    public bool _doUpdate;
+    public float _inputAngle;
+    public int _nbCoins;
+    public TrajectoryDescription _ballTrajectory;
+    public float _trajectoryLength;
+    public Cloth? _netCloth;
+    public Collider[] _colliders = [];
+
+    private bool _hasAimed;
+
+    /// <summary>The payout being built.</summary>
+    public int NbCoins => _nbCoins;
+
+    /// <summary>Whether the aiming phase is on.</summary>
+    public bool IsAiming => _doUpdate;
+
+    /// <summary>The current aim angle in degrees.</summary>
+    public float InputAngle => _inputAngle;
+
+    /// <summary>Where the final shot ends.</summary>
+    public Vector3 GoalPos => _goalPos;
+
+    public void Init()
+    {
+        _game = GameManager.Instance;
+        _cam = _game!.cam;
+        _character = _game.character;
+        _levelManager = _game.LevelManager;
+        _ball = _game.Ball;
+        _input = _game.GameCore?.InputManager;
+        _line?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Every new game: finds the current level's goal net and leaves it still.</summary>
+    public void Setup()
+    {
+        _endPlacementSequence.Kill();
+        _endPlacementSequence = default;
+        _doUpdate = false;
+        _line?.SceneObject.SetActive(false);
+        _netCloth = _levelManager?.CurrentLevel?.SceneObject.GetComponentInChildren<Cloth>();
+        if (_ball?.PhysicCollider is { } ballCollider)
+        {
+            _colliders = [ballCollider];
+        }
+
+        if (_netCloth is not null)
+        {
+            _netCloth.SetColliders(_colliders);
+            _netCloth.Enabled = false;
+        }
+    }
+
+    public void StartEndOfLevel(int nbCoins)
+    {
+        if (_netCloth is not null)
+        {
+            _netCloth.Enabled = true;
+        }
+
+        EndLevelUi?.EnterEndLevel();
+        var length = _levelManager!.CurrentLevel!.LevelLength;
+        _goalPos = new Vector3(0f, 3f, length + _goalDistance);
+        _nbCoins = nbCoins + _nbCoinsForLevelFinish;
+        _cam?.SwitchCamState(CamState.EndLevel, _character!._currentPlayer!.CamTarget);
+        _character!.MoveFormationForEndLevel(new Vector3(0f, 0f, length));
+        PlacePlayer();
+    }
+
+    private void PlacePlayer()
+    {
+        var length = _levelManager!.CurrentLevel!.LevelLength;
+        var main = _character!._currentPlayer!;
+        _ball!.ReachFinishLine();
+        main.PrepareMainPlayerForLevelEnd();
+        var runUp = new Vector3(-3f, 0f, length - 3f);
+        main.Transform.LookAt(runUp);
+        _endPlacementSequence = Tweens.Sequence()
+            .Insert(0f, _ball.Transform.MoveTo(new Vector3(0f, _ball.BallYPos, length), 0.7f))
+            .Insert(0f, main.Transform.MoveTo(runUp, 0.5f))
+            .Append(main.Transform.RotateTo(new Vector3(0f, 30f, 0f), 0.2f))
+            .OnComplete(FinishPlacing);
+    }
+
+    private void FinishPlacing()
+    {
+        _endPlacementSequence = default;
+        _game!.GameEventManager!.RaiseFinishPlacementOver();
+        _character!._currentPlayer!.ReachEndLevelTarget();
+        _doUpdate = true;
+        _hasAimed = false;
+        if (_line is not null)
+        {
+            _line.Points.Clear();
+            _line.SceneObject.SetActive(true);
+        }
+
+        EndLevelUi?.ShowTuto(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_doUpdate || _input is null)
+        {
+            return;
+        }
+
+        if (_input.IsDragging)
+        {
+            Aim(_input.DragOffsetTotal.X);
+        }
+
+        // Only the release that ends a drag shoots (a tap on the UI takes no shot). This update may run before or
+        // after the input's end-of-frame step, so a drag that ended in this very frame counts too.
+        var endsDrag = _input.IsDragging || _input.FrameStopDragging == Time.FrameCount;
+        if (_input.IsClickReleased && endsDrag)
+        {
+            if (!_hasAimed)
+            {
+                // Released before any aiming frame of this phase: shoot straight at the goal.
+                Aim(0f);
+            }
+
+            Kick();
+        }
+    }
+
+    private void Aim(float dragPixels)
+    {
+        _inputAngle = Math.Clamp(dragPixels * _inputToAngleFactor, -_maxAngle, _maxAngle);
+        _ballTrajectory = Trajectory.GetTrajectoryDescription(_ball!.Transform.Position, _goalPos, _curveRatioX, _curveRatioY,
+            -_inputAngle * MathF.PI / 180f, _throwYAngle * MathF.PI / 180f);
+        _trajectoryLength = Trajectory.GetTrajectoryLength(_ballTrajectory);
+        _hasAimed = true;
+        if (_line is null)
+        {
+            return;
+        }
+
+        _line.Points.Clear();
+        for (var i = 0; i < _previewPositionsCount; i++)
+        {
+            _line.Points.Add(Trajectory.GetTrajectoryPos(_ballTrajectory, (float)i / _previewPositionsCount));
+        }
+    }
+
+    private void Kick()
+    {
+        EndLevelUi?.ShowTuto(false);
+        _line?.SceneObject.SetActive(false);
+        _doUpdate = false;
+        _character!._currentPlayer!.DoFinalShot(_ball!.Transform.Position, _kickWaitTime);
+        _game!.GameEventManager!.RaiseEndGoalKick();
+        StartRoutine(KickAfterRunUp(_ballTrajectory, _trajectoryLength));
+    }
+
+    private IEnumerator KickAfterRunUp(TrajectoryDescription trajectory, float length)
+    {
+        yield return new WaitSeconds(_kickWaitTime);
+        _ball!.MoveToGoal(trajectory, length);
+    }
+
+    /// <summary>The shot went through <paramref name="portal"/>: the payout is multiplied and the other gates collapse.</summary>
+    public void CrossMultiplyPortal(Portal portal)
+    {
+        HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        _game!.GameEventManager!.RaiseMultiplyPortalTouched();
+        _nbCoins *= portal.Value;
+        var at = portal.Transform.Position + 3f * Vector3.UnitY - 0.5f * Vector3.UnitZ;
+        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.FlyingText3D, at, _game.CameraRotation,
+            "x" + portal.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, Vector3.Zero,
+            billboard: false, follow: false, isPlaySound: true, timeToStop: -1f, timeToDestroy: -1.4f);
+    }
+
+    public void BallReachedGoal()
+    {
+        HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        StartRoutine(ShowCollect());
+    }
+
+    private IEnumerator ShowCollect()
+    {
+        yield return new WaitSeconds(_waitTimeBeforeEndScreenIn);
+        EndLevelUi?.DisplayEndButton(_nbCoins);
+        CoreGameManager.Instance?.CompletedLevel();
+    }
+
+    /// <summary>The collect button was pressed: credit, report and save the payout, then go on to the next game.</summary>
+    public void OnCollected()
+    {
+        var oldValue = (int)InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.SoftCurrency);
+        CoreGameManager.Instance?.EventManager?.SendResourceAcquiredEvent(EnumGamestatTypeStd.SoftCurrency, oldValue, oldValue + _nbCoins, "end_level");
+        InfoGamestat.AddToValuePersistent(EnumGamestatTypeStd.SoftCurrency, _nbCoins);
+        CoreGameManager.Instance?.CoreData?.SaveAllToLocalSave();
+        EndLevelUi?.HideEndUi();
+        StartRoutine(LeaveEndScreen());
+    }
+
+    private IEnumerator LeaveEndScreen()
+    {
+        yield return new WaitSeconds(_waitTimeBeforeEndScreenOut);
+        CoreGameManager.Instance?.UIManager?.HideDeathScreen();
+    }
+}

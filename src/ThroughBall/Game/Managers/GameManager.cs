@@ -1,0 +1,213 @@
+using System.Collections;
+using System.Numerics;
+using Core;
+using ScriptsCore.Tools;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+
+namespace CustomGame;
+
+/// <summary>
+/// The soccer game's own manager: holds the soccer subsystems, loads them in a fixed order, resets them at every new
+/// game, runs their per-frame update, turns the ball's position into the level progress, decides when the finish line
+/// is crossed and relays completion and failure to the end screen and the soccer objects.
+/// </summary>
+public sealed class GameManager : BaseGameManager
+{
+    /// <summary>Physics layer of the character's colliders.</summary>
+    public const int LAYER_CHARACTER = 8;
+
+    /// <summary>Physics layer of obstacles.</summary>
+    public const int LAYER_OBSTACLES = 9;
+
+    public GameEventManager? GameEventManager;
+    public World? world;
+    public Character? character;
+    public UIManager? uiManager;
+    public MyCamera? cam;
+    public BallController? Ball;
+    public LevelManager? LevelManager;
+    public EndOfLevelManager? EndOfLevelManager;
+
+    public float _nbPointsPrecise;
+    public bool _isEnfOfLevel;
+    public int _nbCoinsCaughtInLevel;
+
+    private static GameManager? instance;
+
+    /// <summary>The one manager; null until its load routine has run.</summary>
+    public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>
+    /// The number of the level to play, counted from 1: the central manager's real level shifted so that a save
+    /// whose Level gamestat starts at its configured default plays the first level first.
+    /// </summary>
+    public int LevelNumber => (GameCore?.RealLevel ?? 0) + LevelNumberOffset;
+
+    /// <summary>What turns a Level gamestat value into a level number counted from 1.</summary>
+    public static int LevelNumberOffset => 1 - (int)MathF.Floor(InfoGamestat.GetGameStat(EnumGamestatTypeStd.Level).ValueDefault);
+
+    /// <summary>True from the finish-line crossing until the next new game.</summary>
+    public bool IsEnfOfLevel => _isEnfOfLevel;
+
+    /// <summary>Coins collected by the main player in the current level.</summary>
+    public int NbCoinsCaughtInLevel => _nbCoinsCaughtInLevel;
+
+    public override BaseUIManager GetUIManager() => uiManager!;
+
+    public override BaseCameraManager GetCameraManager() => cam!;
+
+    public override IEnumerator coroutineLoadAtStart(CoreGameManager gameCore_)
+    {
+        yield return base.coroutineLoadAtStart(gameCore_);
+        instance = this;
+        EndOfLevelManager!.Init();
+        LevelManager!.Init();
+        character!.Init(this);
+        Ball!.Init();
+        cam!.Init(this);
+        world!.Init(this);
+        GameCore!.SetupAdvancementStrategy(AdvancementMetric.Progress, null, 0f);
+    }
+
+    public override IEnumerator ctrn_NewGame()
+    {
+        GameCore!.GameMode = "normal";
+        _nbPointsPrecise = 0f;
+        InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, 0f);
+        _nbCoinsCaughtInLevel = 0;
+        LevelManager!.Reset(LevelNumber);
+        EndOfLevelManager!.Setup();
+        GameEventManager!.RaiseReset();
+        uiManager!.Reset();
+        _isEnfOfLevel = false;
+        world!.Reset();
+        character!.Reset();
+        Ball!.Reset();
+        cam!.Reset();
+        GameCore.UIManager!.ShowStartScreen();
+        yield break;
+    }
+
+    public override void InitOffline()
+    {
+        instance ??= EngineRuntime.Current.Scenes.ActiveScene.FindSingle<GameManager>();
+    }
+
+    public override int GetNbMaxLevel() => LevelManager!.GetNbLevels();
+
+    public override void DoUpdate()
+    {
+        var core = GameCore!;
+        if (core.IsGameRunning)
+        {
+            if (!_isEnfOfLevel)
+            {
+                character!.DoUpdate();
+                var progress = Ball!.Transform.Position.Z / (LevelManager!.CurrentLevel!.LevelLength - 0.5f);
+                InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, progress);
+                if (InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.LevelProgress) >= 1f && !_isEnfOfLevel && character.HasBall)
+                {
+                    StartLevelEnd();
+                }
+            }
+
+            Ball!.DoUpdate();
+        }
+
+        cam!.DoUpdate();
+        if (!core.GameOptions.isRelease && core.IsGameRunning)
+        {
+            var keys = InputState.Current;
+            if (keys.IsKeyPressed(Key.W))
+            {
+                core.CompletedLevel();
+            }
+
+            if (keys.IsKeyPressed(Key.F))
+            {
+                core.FailedLevel();
+            }
+        }
+    }
+
+    /// <summary>Levels won since the scene started (the autoplay runner and tests watch it).</summary>
+    public int LevelsWon { get; private set; }
+
+    /// <summary>Levels lost since the scene started.</summary>
+    public int LevelsLost { get; private set; }
+
+    public override void CompletedLevel()
+    {
+        LevelsWon++;
+        GameCore!.UIManager!.ShowDeathScreen(true);
+        GameEventManager!.RaiseLevelFinished();
+        GameEventManager.RaiseLevelWon();
+    }
+
+    public override void FailedLevel()
+    {
+        LevelsLost++;
+        GameCore!.UIManager!.ShowDeathScreen(false);
+        GameEventManager!.RaiseLevelFinished();
+    }
+
+    public override void OnRealGameStarts()
+    {
+        base.OnRealGameStarts();
+        GameEventManager!.RaiseRealGameStart();
+    }
+
+    public override Vector3 PosChar => character?.Position ?? Vector3.Zero;
+
+    /// <summary>The main player collected a coin.</summary>
+    public void EarnCoin() => _nbCoinsCaughtInLevel++;
+
+    /// <summary>Adds points to the game's score (nothing in this game calls it during play).</summary>
+    public void AddNbPointsPrecise(float newPointsToAdd, Vector3 pos, bool isShowFlyingText)
+    {
+        if (newPointsToAdd <= 0f)
+        {
+            return;
+        }
+
+        _nbPointsPrecise += newPointsToAdd;
+        InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.Score, _nbPointsPrecise);
+        GameCore!.UIManager!.OnChangedNbPoints();
+        if (GameCore.GameOptions.isVideoTrailerON || !isShowFlyingText)
+        {
+            return;
+        }
+
+        var text = "+" + ((int)MathF.Floor(newPointsToAdd)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.FlyingText3D, pos, CameraRotation, text, Color.White, Vector3.Zero, randomizePosition: false);
+    }
+
+    /// <summary>The "Near miss!" text above the main player.</summary>
+    internal void SpawnNearMissText()
+    {
+        var at = character?._currentPlayer?.Transform.Position ?? Vector3.Zero;
+        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.NearMiss, at, CameraRotation, "Near miss!", Color.White, new Vector3(0f, 3f, -1f), randomizePosition: false);
+    }
+
+    /// <summary>The coin-collected effect, without sound.</summary>
+    internal void SpawnCoinEffect(Vector3 at) =>
+        SpecialEffectManager.Instance?.MakeNewEffect(EffectType.GetCoin, at, CameraRotation, isPlaySound: false, timeToStop: -1f, timeToDestroy: -1f);
+
+    internal Quaternion CameraRotation => cam?.CameraRotation ?? Quaternion.Identity;
+
+    private void StartLevelEnd()
+    {
+        GameEventManager!.RaiseCrossFinishLine();
+        _isEnfOfLevel = true;
+        EndOfLevelManager!.StartEndOfLevel(_nbCoinsCaughtInLevel);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,464 @@
+using System.Collections;
+using System.Numerics;
+using CustomGame;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Animation;
+using ThroughBall.Engine.Navigation;
+using ThroughBall.Engine.Tweening;
+
+/// <summary>
+/// One footballer of the player's side. In turn the main player (holds the ball, moved by the steering), a follower
+/// (its navigation agent runs it to its slot, a pass or a loose ball) and, for players placed loose in a level, a free
+/// player waiting with an aura until a pass reaches it. Mud slows it; it recovers gradually after leaving.
+/// </summary>
+public sealed class SoccerPlayer : Component
+{
+    private const string IsRunningId = "IsRunning";
+    private const string IsFreePlayerId = "IsFreePlayer";
+    private const string PassId = "Pass";
+    private const string KickId = "Kick";
+
+    public PickupCollider? _pickup;
+    public NavAgent? _agent;
+    public RigidBody? _rb;
+    public AnimationStateMachine? _animator;
+    public SceneObject? _passTargetFeedback;
+    public SceneObject? _passDirectionFeedback;
+    public SceneObject? _mainPlayerFeedback;
+    public ParticleEmitter? _kickParticles;
+    public ParticleEmitter? _auraParticles;
+    public ParticleEmitter? _joinTeamParticles;
+
+    /// <summary>The camera's follow point, a child of the player.</summary>
+    public Transform? CamTarget;
+
+    public float _wallAvoidanceDistance = 4f;
+
+    /// <summary>True for players authored inside a formation; false for free players.</summary>
+    public bool _isInFormation;
+
+    public float _controlledPlayerSpeed = 8f;
+    public float _controllerPlayerSlowedDownSpeed = 3f;
+    public float _controllerPlayerSlowedDownTime = 0.5f;
+
+    /// <summary>Main-player speed regained per frame while recovering from mud (per frame, not per second).</summary>
+    public float _controllerPlayerSpeedIncrement = 0.1f;
+
+    public float _formationPlayerSpeed = 10f;
+    public float _destinationIncrement = 1f;
+    public int _raycastLayers = 1 << GameManager.LAYER_OBSTACLES;
+
+    public Vector3 _initPos;
+    public Vector3 _initAngles;
+    public float _currentControlledPlayerSpeed;
+    public Character? _character;
+    public FormationManager? _formation;
+    public Vector3 _target;
+    public int _maxNbIterations = 10;
+    public int _nbIterations;
+    public bool _isInMud;
+    public bool _isMoving;
+
+    /// <summary>Belongs to a formation (a free player from the moment it joins until the next reset).</summary>
+    public bool HasFormation;
+
+    /// <summary>The player's slot in its formation's layout.</summary>
+    public int FormationPositionIndex;
+
+    private readonly NavPath _path = new();
+    private RoutineHandle? _waitRoutine;
+    private RoutineHandle? _recoverRoutine;
+    private Tween _markerTween;
+    private Tween _shotTween;
+
+    /// <summary>Speed as main player.</summary>
+    public float ControlledPlayerSpeed => _controlledPlayerSpeed;
+
+    /// <summary>The player's formation.</summary>
+    public FormationManager? Formation => _formation;
+
+    /// <summary>Whether the navigation agent is switched on.</summary>
+    public bool IsAgentEnabled => _agent is { Enabled: true };
+
+    /// <summary>Whether a ball entering the pickup is caught.</summary>
+    public bool IsPickupAllowed => _pickup is { _allowBallPickup: true };
+
+    protected override void OnCreate()
+    {
+        _initPos = Transform.Position;
+        _initAngles = Transform.EulerAngles;
+        _currentControlledPlayerSpeed = _controlledPlayerSpeed;
+        if (!_isInFormation)
+        {
+            _waitRoutine = StartRoutine(WaitForGame());
+        }
+    }
+
+    private IEnumerator WaitForGame()
+    {
+        while (GameManager.Instance is null)
+        {
+            yield return null;
+        }
+
+        Init();
+    }
+
+    /// <summary>A free player's initialisation, once the soccer manager exists.</summary>
+    public void Init()
+    {
+        var game = GameManager.Instance!;
+        _pickup?.Init(this);
+        _character = game.character;
+        game.GameEventManager!.OnReset += ResetSelf;
+        game.GameEventManager.OnRealGameStart += OnStartLevel;
+        game.GameEventManager.OnCrossFinishLine += OnLevelFinished;
+        game.GameEventManager.OnLevelFinished += OnLevelFinished;
+        Transform.Forward = -Vector3.UnitZ;
+    }
+
+    /// <summary>A formation player's initialisation, from its formation.</summary>
+    public void Init(Character character, FormationManager formation)
+    {
+        _pickup?.Init(this);
+        HasFormation = true;
+        _character = character;
+        _formation = formation;
+    }
+
+    /// <summary>A free player's reset: free again at its spawn, with its aura.</summary>
+    public void ResetSelf()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        HasFormation = false;
+        _formation = null;
+        _animator?.SetBool(IsFreePlayerId, true);
+        _auraParticles?.Play();
+        Reset();
+    }
+
+    public void Reset()
+    {
+        StopRoutine(_recoverRoutine);
+        _recoverRoutine = null;
+        _shotTween.Kill();
+        _markerTween.Kill();
+        _animator?.Rebind();
+        if (_rb is not null)
+        {
+            _rb.Velocity = Vector3.Zero;
+            _rb.AngularVelocity = Vector3.Zero;
+        }
+
+        // The agent forgets the last attempt's destination, or it would walk there at the next start.
+        _agent?.ResetPath();
+        Transform.Position = _initPos;
+        Transform.EulerAngles = _initAngles;
+        _rb?.Teleport();
+        _passTargetFeedback?.SetActive(false);
+        _passDirectionFeedback?.SetActive(false);
+        _mainPlayerFeedback?.SetActive(false);
+        _currentControlledPlayerSpeed = _controlledPlayerSpeed;
+        if (_agent is not null)
+        {
+            _agent.Speed = _formationPlayerSpeed;
+        }
+
+        _isInMud = false;
+        SetInMotion(false);
+    }
+
+    private void SetInMotion(bool moving)
+    {
+        if (moving != _isMoving)
+        {
+            _isMoving = moving;
+            _animator?.SetBool(IsRunningId, moving);
+        }
+    }
+
+    public void OnStartLevel() => EnableAgent(true);
+
+    public void EnableAgent(bool enable)
+    {
+        if (_agent is not null)
+        {
+            _agent.Enabled = enable;
+        }
+    }
+
+    public void OnLevelFinished()
+    {
+        EnableAgent(false);
+        TogglePickup(false);
+    }
+
+    public void TogglePickup(bool canPickup)
+    {
+        if (_pickup is not null)
+        {
+            _pickup._allowBallPickup = canPickup;
+        }
+    }
+
+    public void ShowPassFeedback(bool show) => _passTargetFeedback?.SetActive(show);
+
+    /// <summary>One step of the main player in <paramref name="direction"/> (unit length), stopping short of walls.</summary>
+    public void DoMove(Vector3 direction)
+    {
+        SetInMotion(true);
+        var position = Transform.Position;
+        var target = position + direction;
+        if (PhysicsWorld.Current.RayCast(position + 3f * Vector3.UnitY, direction, _wallAvoidanceDistance, out var hit, _raycastLayers)
+            && Vector3.Distance(position, hit.Point) < _wallAvoidanceDistance)
+        {
+            target = position;
+        }
+
+        Transform.LookAt(position + direction);
+        var step = _currentControlledPlayerSpeed * Time.DeltaTime;
+        var toTarget = target - position;
+        var length = toTarget.Length();
+        Transform.Position = length <= step || length == 0f ? target : position + toTarget / length * step;
+    }
+
+    /// <summary>Sends the follower to its slot: x fixed by the slot, z the main player's z plus the slot's offset.</summary>
+    public void SetAgentTargetFormation(float target, Vector3 formationPos)
+    {
+        SetInMotion(true);
+        SearchDestination(new Vector3(formationPos.X, Transform.Position.Y, formationPos.Z + target));
+    }
+
+    /// <summary>Sends the player straight ahead to <paramref name="target"/> along z.</summary>
+    public void SetAgentTarget(float target)
+    {
+        SetInMotion(true);
+        var p = Transform.Position;
+        SearchDestination(new Vector3(p.X, p.Y, target));
+    }
+
+    private void SearchDestination(Vector3 d)
+    {
+        _nbIterations = 0;
+        while (true)
+        {
+            _target = d;
+            if (CheckIsDestinationReachable(d) || _nbIterations >= _maxNbIterations)
+            {
+                break;
+            }
+
+            _nbIterations++;
+            d += _destinationIncrement * Vector3.UnitZ;
+        }
+
+        _agent?.SetDestination(_target);
+    }
+
+    public void Chase(Vector3 target) => _agent?.SetDestination(target);
+
+    public void SetAgentSpeed(float speed)
+    {
+        if (_agent is not null)
+        {
+            _agent.Speed = speed;
+        }
+    }
+
+    /// <summary>Whether a complete navigation path leads from the player to <paramref name="destination"/>.</summary>
+    public bool CheckIsDestinationReachable(Vector3 destination)
+    {
+        if (_agent is null)
+        {
+            return false;
+        }
+
+        if (!_agent.Enabled)
+        {
+            _agent.Enabled = true;
+        }
+
+        return _agent.CalculatePath(destination, _path) && _path.Status == NavPathStatus.Complete;
+    }
+
+    private void SetControl(bool control)
+    {
+        if (_agent is not null)
+        {
+            _agent.AutoBraking = !control;
+            _agent.Speed = control ? _currentControlledPlayerSpeed : _formationPlayerSpeed;
+            if (_agent.Enabled)
+            {
+                _agent.IsStopped = control;
+            }
+
+            _agent.AvoidancePriority = control ? 0 : 50;
+            _agent.Radius = control ? 0.5f : 1.5f;
+        }
+
+        if (_mainPlayerFeedback is not null)
+        {
+            _markerTween.Kill();
+            _mainPlayerFeedback.Transform.LocalScale = Vector3.Zero;
+            _mainPlayerFeedback.SetActive(control);
+            _markerTween = _mainPlayerFeedback.Transform.ScaleTo(Vector3.One, 0.2f);
+        }
+
+        if (_rb is not null)
+        {
+            _rb.Velocity = Vector3.Zero;
+            _rb.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    public void CatchBall()
+    {
+        _passDirectionFeedback?.SetActive(true);
+        SetInMotion(false);
+        TogglePickup(false);
+        GameManager.Instance?.cam?.SwitchCamState(CamState.FollowPlayer, CamTarget);
+        SetControl(true);
+    }
+
+    public void PassBall()
+    {
+        if (_agent is { Enabled: true })
+        {
+            _agent.IsStopped = false;
+        }
+
+        _kickParticles?.Play();
+        _passDirectionFeedback?.SetActive(false);
+        _animator?.SetTrigger(PassId);
+    }
+
+    public void SetInFormation(int index)
+    {
+        FormationPositionIndex = index;
+        _passDirectionFeedback?.SetActive(false);
+        TogglePickup(false);
+        SetControl(false);
+    }
+
+    public void GetReadyToCatchBall() => SetInMotion(false);
+
+    public void ReachEndLevelTarget() => SetInMotion(false);
+
+    public void JoinFormation() => HasFormation = true;
+
+    public void SetForLevelEnd()
+    {
+        _passTargetFeedback?.SetActive(false);
+        _passDirectionFeedback?.SetActive(false);
+        _mainPlayerFeedback?.SetActive(false);
+        SetControl(false);
+    }
+
+    public void PrepareMainPlayerForLevelEnd()
+    {
+        SetControl(false);
+        SetInMotion(false);
+    }
+
+    /// <summary>The run-up of the final kick: to just behind the ball in <paramref name="time"/> seconds.</summary>
+    public void DoFinalShot(Vector3 ballPos, float time)
+    {
+        _animator?.SetTrigger(KickId);
+        _shotTween = Transform.MoveTo(new Vector3(ballPos.X, 0f, ballPos.Z - 1f), time);
+    }
+
+    /// <summary>Counts a coin touched by the main player; followers run through coins.</summary>
+    public void CollectCoin(Coin? coin)
+    {
+        var game = GameManager.Instance;
+        if (coin is null || game is null || _character is null || _character._currentPlayer != this)
+        {
+            return;
+        }
+
+        game.EarnCoin();
+        HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        coin.SceneObject.SetActive(false);
+        game.SpawnCoinEffect(coin.Transform.Position);
+    }
+
+    /// <summary>The ball entered the pickup while pickup is allowed.</summary>
+    public void PickupBall()
+    {
+        var game = GameManager.Instance;
+        if (game is null || game.GameCore is not { IsGameRunning: true } || _character is null)
+        {
+            return;
+        }
+
+        if (_formation != _character.CurrentFormation || !HasFormation)
+        {
+            _joinTeamParticles?.Play();
+            HapticManager.DoHaptic(HapticTypes.MediumImpact);
+            if (HasFormation)
+            {
+                _character.SetNewFormation(_formation!);
+            }
+            else
+            {
+                _formation = _character.CurrentFormation;
+                _character.AddPlayerToFormation(this);
+                _animator?.SetBool(IsFreePlayerId, false);
+                _auraParticles?.Stop();
+                _auraParticles?.Clear();
+            }
+        }
+        else
+        {
+            _character.SetNewFormation(_formation!);
+        }
+
+        _character.GetBall(this);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.CompareTag(SoccerTags.Mud))
+        {
+            _currentControlledPlayerSpeed = _controllerPlayerSlowedDownSpeed;
+            SetAgentSpeed(_controllerPlayerSlowedDownSpeed);
+            _isInMud = true;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.CompareTag(SoccerTags.Mud) && _isInMud)
+        {
+            _isInMud = false;
+            _currentControlledPlayerSpeed = _controllerPlayerSlowedDownSpeed;
+            SetAgentSpeed(_controllerPlayerSlowedDownSpeed);
+            _recoverRoutine = StartRoutine(GetNormalSpeedBack());
+        }
+    }
+
+    /// <summary>Both speeds climb back per frame (not per second) and reach normal in the same number of frames.</summary>
+    private IEnumerator GetNormalSpeedBack()
+    {
+        var slowed = _controllerPlayerSlowedDownSpeed;
+        var agentIncrement = (_formationPlayerSpeed - slowed) / ((_controlledPlayerSpeed - slowed) / _controllerPlayerSpeedIncrement);
+        yield return new WaitSeconds(_controllerPlayerSlowedDownTime);
+        while (_currentControlledPlayerSpeed < _controlledPlayerSpeed)
+        {
+            _currentControlledPlayerSpeed += _controllerPlayerSpeedIncrement;
+            if (_agent is not null)
+            {
+                _agent.Speed += agentIncrement;
+            }
+
+            yield return null;
+        }
+
+        SetAgentSpeed(_formationPlayerSpeed);
+        _currentControlledPlayerSpeed = _controlledPlayerSpeed;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Animation;
+using ThroughBall.Engine.UI;
+
+/// <summary>
+/// Builds the game's screens on a portrait canvas (1080 × 1920 reference): header with level bar, progress and
+/// coin counter, start screen, tutorial overlay, failure and success end screens, settings with the sound toggle,
+/// and the end-of-level collect button and aiming hint.
+/// </summary>
+public static class ScreensTemplate
+{
+    private static readonly Color Panel = Color.FromRgb(0x10243A, 0.85f);
+    private static readonly Color Accent = Color.FromRgb(0xFFD23F);
+    private static readonly Color Good = Color.FromRgb(0x3CCB6A);
+    private static readonly Color Bad = Color.FromRgb(0xE5483B);
+
+    /// <summary>The built screens and their controls, for the builder and for tests that press them.</summary>
+    public sealed class Built
+    {
+        public required CanvasManager Canvas { get; init; }
+        public required EndLevelUIManager EndLevelUi { get; init; }
+        public required UIButton PlayButton { get; init; }
+        public required UIButton TutoButton { get; init; }
+        public required UIButton RetryButton { get; init; }
+        public required UIButton CollectButton { get; init; }
+        public required UIButton SettingsButton { get; init; }
+        public required UIButton SoundButton { get; init; }
+        public required UIButton CloseSettingsButton { get; init; }
+        public required RectTransform Header { get; init; }
+
+        /// <summary>The panels over which a press does not count as play (each only while it is shown).</summary>
+        public required RectTransform[] BlockingRects { get; init; }
+    }
+
+    public static Built Create(SceneObject? parent)
+    {
+        var canvas = Canvas.Create("GameCanvas", parent);
+        canvas.SortOrder = 10;
+        var root = canvas.SceneObject;
+        root.AddComponent<AnimationStateMachine>().Graph = AnimationGraphs.Canvas();
+        var safe = RectTransform.Create("SafeArea", root);
+        safe.StretchToParent();
+        var panel = safe.SceneObject;
+
+        // Header: level bar (current level, progress bar with its fill, next level, spare, score) and coins.
+        var header = RectTransform.Create("Header", panel, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1000f, 160f));
+        var headerGroup = header.SceneObject.AddComponent<OpacityGroup>();
+        headerGroup.BlocksPointer = false;
+        var levelBar = RectTransform.Create("LevelBar", header.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(-60f, 0f), new Vector2(640f, 90f));
+        Text(Circle(levelBar.SceneObject, "LevelCurrent", new Vector2(-300f, 0f), 90f, Good), "1", 44f);
+        var bar = Image(levelBar.SceneObject, "ProgressBar", Vector2.Zero, new Vector2(480f, 30f), Color.FromRgb(0x1B2B3D, 0.8f));
+        bar.CornerRadius = 15f;
+        var fill = Image(bar.SceneObject, "Fill", Vector2.Zero, new Vector2(480f, 30f), Good);
+        fill.Fill = ImageFill.Horizontal;
+        fill.FillAmount = 0f;
+        fill.CornerRadius = 15f;
+        Text(Circle(levelBar.SceneObject, "LevelNext", new Vector2(300f, 0f), 90f, Color.FromRgb(0x1B2B3D)), "2", 44f);
+        RectTransform.Create("Spare", levelBar.SceneObject);
+        var score = RectTransform.Create("Score", levelBar.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(300f, 60f));
+        Text(score.SceneObject, "0", 36f);
+        score.SceneObject.SetActive(false);
+
+        var coins = RectTransform.Create("Coins", header.SceneObject, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 80f));
+        var coinIcon = Image(coins.SceneObject, "Icon", new Vector2(-60f, 0f), new Vector2(64f, 64f), Accent);
+        coinIcon.CornerRadius = 32f;
+        var coinText = RectTransform.Create("Text", coins.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 70f));
+        var coinLabel = Text(coinText.SceneObject, "0", 48f);
+        coinLabel.Alignment = TextAlignment.Left;
+
+        var settingsButton = Button(header.SceneObject, "SettingsButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f), Color.FromRgb(0x1B2B3D, 0.8f), "||", 40f);
+
+        // Start screen.
+        var start = RectTransform.Create("StartScreen", panel);
+        start.StretchToParent();
+        var startButton = start.SceneObject.AddComponent<UIButton>();
+        var startImage = start.SceneObject.AddComponent<UIImage>();
+        startImage.Color = Color.Black.WithAlpha(0.01f);
+        var title = RectTransform.Create("Title", start.SceneObject, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 200f));
+        Text(title.SceneObject, "THROUGH BALL", 110f).Bold = true;
+        var tap = RectTransform.Create("TapToPlay", start.SceneObject, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 120f));
+        Text(tap.SceneObject, "TAP TO PLAY", 70f).Color = Accent;
+
+        // Tutorial overlay: touching it starts play.
+        var tuto = RectTransform.Create("TutoScreen", panel);
+        tuto.StretchToParent();
+        var tutoButton = tuto.SceneObject.AddComponent<UIButton>();
+        var tutoImage = tuto.SceneObject.AddComponent<UIImage>();
+        tutoImage.Color = Color.Black.WithAlpha(0.35f);
+        var hint = RectTransform.Create("Hint", tuto.SceneObject, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(950f, 260f));
+        var hintText = Text(hint.SceneObject, "HOLD AND DRAG TO RUN\nRELEASE TO PASS", 60f);
+        hintText.Wrap = true;
+        hintText.Bold = true;
+
+        // End screen: child 0 failure, child 1 success.
+        var end = RectTransform.Create("EndScreen", panel);
+        end.StretchToParent();
+        var fail = RectTransform.Create("Failure", end.SceneObject);
+        fail.StretchToParent();
+        var failShade = fail.SceneObject.AddComponent<UIImage>();
+        failShade.Color = Color.Black.WithAlpha(0.45f);
+        Text(RectTransform.Create("Title", fail.SceneObject, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "TACKLED!", 120f).Color = Bad;
+        var retry = Button(fail.SceneObject, "RetryButton", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(560f, 170f), Good, "TRY AGAIN", 64f);
+        var success = RectTransform.Create("Success", end.SceneObject);
+        success.StretchToParent();
+        Text(RectTransform.Create("Title", success.SceneObject, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "GOAL!", 140f).Color = Accent;
+
+        // Settings.
+        var settings = RectTransform.Create("SettingsScreen", panel);
+        settings.StretchToParent();
+        var settingsShade = settings.SceneObject.AddComponent<UIImage>();
+        settingsShade.Color = Color.Black.WithAlpha(0.6f);
+        var window = Image(settings.SceneObject, "Window", Vector2.Zero, new Vector2(760f, 620f), Panel);
+        window.CornerRadius = 40f;
+        Text(RectTransform.Create("Title", window.SceneObject, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(700f, 100f)).SceneObject, "SETTINGS", 64f);
+        var soundButton = Button(window.SceneObject, "SoundButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.FromRgb(0x1E6FD9), "", 40f);
+        var soundIcon = soundButton.SceneObject.GetComponent<UIImage>()!;
+        var close = Button(window.SceneObject, "CloseButton", new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360f, 110f), Good, "CLOSE", 52f);
+        settings.SceneObject.SetActive(false);
+
+        // End of level: aiming hint, collect button, flying coins.
+        var endLevel = RectTransform.Create("EndLevelUI", panel);
+        endLevel.StretchToParent();
+        var aimHint = RectTransform.Create("AimHint", endLevel.SceneObject, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(950f, 140f));
+        Text(aimHint.SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f).Bold = true;
+        aimHint.SceneObject.SetActive(false);
+        var collect = Button(endLevel.SceneObject, "CollectButton", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 190f), Accent, "", 70f);
+        var collectText = collect.SceneObject.GetComponentInChildren<UIText>(true)!;
+        collectText.Color = Color.FromRgb(0x10243A);
+        collect.SceneObject.SetActive(false);
+        var flying = RectTransform.Create("FlyingCoins", endLevel.SceneObject);
+        flying.StretchToParent();
+        for (var i = 0; i < 12; i++)
+        {
+            var c = Image(flying.SceneObject, $"Coin_{i}", Vector2.Zero, new Vector2(70f, 70f), Accent);
+            c.CornerRadius = 35f;
+            c.PointerTarget = false;
+            c.SceneObject.SetActive(false);
+        }
+
+        var endUi = endLevel.SceneObject.AddComponent<EndLevelUIManager>();
+        endUi._coinsButton = collect.SceneObject.GetComponent<RectTransform>();
+        endUi._coinsTxt = collectText;
+        endUi._headerCoinsRect = coinIcon.SceneObject.GetComponent<RectTransform>();
+        endUi._successCoinsParent = flying.SceneObject;
+        endUi._tuto = aimHint.SceneObject;
+        endLevel.SceneObject.SetActive(false);
+
+        var manager = root.AddComponent<CanvasManager>();
+        manager.CanvasObject = root.Transform;
+        manager.LevelBarType = 0;
+        manager.LevelBar = levelBar.SceneObject;
+        manager.Coins = coins.SceneObject;
+        manager.ScoreObject = score.SceneObject;
+        manager.StartObjectSpawned = start.SceneObject;
+        manager.TutoObjectSpawned = tuto.SceneObject;
+        manager.EndObjectSpawned = end.SceneObject;
+        manager.SettingsScreen = settings.SceneObject;
+        manager.SoundIcon = soundIcon;
+        start.SceneObject.SetActive(false);
+        end.SceneObject.SetActive(false);
+        root.AddComponent<ScreenAnimator>().Canvas = manager;
+
+        startButton.AddClickHandler(() => Core.CoreGameManager.Instance?.UIManager?.OnClickPlay_TitleScreen());
+        tutoButton.AddClickHandler(manager.HideTuto);
+        retry.AddClickHandler(() => Core.CoreGameManager.Instance?.UIManager?.HideDeathScreen());
+        collect.AddClickHandler(endUi.Collect);
+        settingsButton.AddClickHandler(manager.ShowSettings);
+        soundButton.AddClickHandler(manager.ClickSound);
+        close.AddClickHandler(manager.HideSettings);
+
+        return new Built
+        {
+            Canvas = manager,
+            EndLevelUi = endUi,
+            PlayButton = startButton,
+            TutoButton = tutoButton,
+            RetryButton = retry,
+            CollectButton = collect,
+            SettingsButton = settingsButton,
+            SoundButton = soundButton,
+            CloseSettingsButton = close,
+            Header = header,
+            BlockingRects = [header, start, tuto, end, settings, collect.SceneObject.GetComponent<RectTransform>()!],
+        };
+    }
+
+    private static UIImage Image(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
+    {
+        var rect = RectTransform.Create(name, parent, new Vector2(0.5f, 0.5f), at, size);
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        image.Color = color;
+        return image;
+    }
+
+    private static SceneObject Circle(SceneObject parent, string name, Vector2 at, float size, Color color)
+    {
+        var image = Image(parent, name, at, new Vector2(size, size), color);
+        image.CornerRadius = size / 2f;
+        return image.SceneObject;
+    }
+
+    private static UIText Text(SceneObject on, string text, float size)
+    {
+        var t = on.AddComponent<UIText>();
+        t.Text = text;
+        t.FontSize = size;
+        t.Color = Color.White;
+        return t;
+    }
+
+    private static UIButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color, string label, float fontSize)
+    {
+        var rect = RectTransform.Create(name, parent, anchor, at, size);
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        image.Color = color;
+        image.CornerRadius = MathF.Min(size.X, size.Y) / 3f;
+        var button = rect.SceneObject.AddComponent<UIButton>();
+        var labelRect = RectTransform.Create("Label", rect.SceneObject);
+        labelRect.StretchToParent();
+        var text = Text(labelRect.SceneObject, label, fontSize);
+        text.Bold = true;
+        return button;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Core;
+using CustomGame;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+using ThroughBall.Engine.UI;
+
+namespace ThroughBall.Tests.Game;
+
+/// <summary>
+/// The real game on the headless host, driven only through a scripted finger: tap the screens, hold, drag the
+/// joystick, release. Levels are given as JSON so each test shows the pitch it plays on.
+/// </summary>
+internal sealed class SoccerHarness : IDisposable
+{
+    /// <summary>Where the steering finger goes down (lower middle of the portrait screen).</summary>
+    public static readonly Vector2 Anchor = new(540f, 560f);
+
+    private readonly string _dataDir;
+
+    private SoccerHarness(SoccerContent content)
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
+        Host = new HeadlessHost(1f / 60f);
+        Content = content;
+        Session = SoccerScene.Start(Host.Runtime, content, _dataDir);
+        Finger = InputState.Of(Host.Runtime).CreateFinger();
+        Assert.True(Host.RunUntil(() => SoccerScene.IsReadyToPlay, 600), "the game never reached its start screen");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SoccerContent Content { get; }
+
+    public SoccerSession Session { get; }
+
+    public Finger Finger { get; }
+
+    public CoreGameManager Core => CoreGameManager.Instance!;
+
+    public GameManager Game => GameManager.Instance!;
+
+    public Character Character => Game.character!;
+
+    public BallController Ball => Game.Ball!;
+
+    public SoccerPlayer Main => Character._currentPlayer!;
+
+    public static SoccerHarness WithLevels(GameTuning tuning, params string[] levelJson)
+    {
+        var levels = levelJson.Select((json, i) => LevelFileReader.Parse(json, $"{i + 1:00}.json", tuning)).ToList();
+        return new SoccerHarness(new SoccerContent(tuning, levels));
+    }
+
+    public static SoccerHarness WithLevels(params string[] levelJson) => WithLevels(GameTuning.Default, levelJson);
+
+    public static SoccerHarness WithShippedContent() => new(SoccerContent.Load(SoccerContent.DefaultFolder));
+
+    /// <summary>Start screen → play → tutorial overlay → touched: the level is running.</summary>
+    public void ToKickOff()
+    {
+        Tap(Session.Screens.PlayButton);
+        Assert.True(Host.RunUntil(() => Session.Screens.Canvas.TutoObjectSpawned!.ActiveInHierarchy, 60), "the tutorial overlay did not show");
+        Tap(Session.Screens.TutoButton);
+        Assert.True(Host.RunUntil(() => Core.IsGameRunning, 60), "play did not start: " + Core.StoppedAt);
+        Assert.True(Host.RunUntil(() => !Session.Screens.Canvas.TutoObjectSpawned!.ActiveInHierarchy, 60), "the tutorial overlay stayed up");
+    }
+
+    public void Tap(UIButton button)
+    {
+        var rect = button.SceneObject.GetComponent<RectTransform>()!;
+        Finger.Press(rect.ScreenRect.Center);
+        Host.RunFrame();
+        Finger.Release();
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Puts the finger down in the playable area (the joystick's base goes under it).</summary>
+    public void Hold()
+    {
+        Finger.Press(Anchor);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Holds the stick toward <paramref name="pitchDirection"/> (x sideways, y forward) for <paramref name="frames"/> frames.</summary>
+    public void Steer(Vector2 pitchDirection, int frames)
+    {
+        var d = Vector2.Normalize(pitchDirection);
+        Finger.DragTo(Anchor + 200f * d);
+        Host.RunFrames(frames);
+    }
+
+    public void Release()
+    {
+        Finger.Release();
+        Host.RunFrame();
+    }
+
+    public bool Until(Func<bool> condition, int maxFrames = 600) => Host.RunUntil(condition, maxFrames);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(_dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
