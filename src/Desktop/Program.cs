@@ -29,6 +29,16 @@ public static class Program
 
         Log.MinimumLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
         var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        if (options.ValidateLevels)
+        {
+            return LevelValidationCommand.Run(contentDir, Console.Out);
+        }
+
+        if (options.Headless && options.Autoplay)
+        {
+            return HeadlessAutoplay.Run(options.Levels ?? 20, options.DataDir, Console.Out, contentDir);
+        }
+
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options, contentDir);
     }
 

@@ -35,7 +35,7 @@ public static class HeadlessAutoplay
         levels = Math.Clamp(levels, 1, content.Levels.Count);
         using var host = new HeadlessHost(frameSeconds);
         var session = SoccerScene.Start(host.Runtime, content, dataDir);
-        var bot = new SoccerBot(InputState.Of(host.Runtime), session.Screens);
+        var bot = new SoccerBot(InputState.Of(host.Runtime), session);
         if (!host.RunUntil(() => SoccerScene.IsReadyToPlay, 600))
         {
             output.WriteLine("[Autoplay] the game did not finish loading");
@@ -45,10 +45,11 @@ public static class HeadlessAutoplay
         var completed = 0;
         for (var n = 1; n <= levels; n++)
         {
+            var passesBefore = bot.Passes;
             var result = PlayLevel(host, bot, n);
             var data = content.Levels[n - 1];
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {n:00} \"{data.Name}\": {(result.Won ? "completed" : "FAILED")} in {result.Attempts} attempt(s), {result.GameSeconds:F1} s of play, payout {result.Payout}"));
+                $"level {n:00} \"{data.Name}\": {(result.Won ? "completed" : "FAILED")} in {result.Attempts} attempt(s), {result.GameSeconds:F1} s of play, {bot.Passes - passesBefore} passes, payout {result.Payout}"));
             if (!result.Won)
             {
                 output.WriteLine($"levels completed: {completed}/{levels}");

@@ -22,7 +22,7 @@ public sealed class SoccerBot
     private const float SteerReach = 220f;
 
     private readonly Finger _finger;
-    private readonly ScreensTemplate.Built _screens;
+    private readonly SoccerSession _session;
     private readonly List<Enemy> _defenders = [];
     private readonly List<Portal> _gates = [];
     private Level? _level;
@@ -31,12 +31,16 @@ public sealed class SoccerBot
     private int _aimFrames;
     private float _aimAngle;
     private bool _aimPressed;
+    private int _pressFrames;
 
-    public SoccerBot(InputState input, ScreensTemplate.Built screens)
+    public SoccerBot(InputState input, SoccerSession session)
     {
         _finger = input.CreateFinger();
-        _screens = screens;
+        _session = session;
     }
+
+    // The screens of the game scene as it stands (a scene reload builds new ones).
+    private ScreensTemplate.Built _screens => _session.Screens;
 
     /// <summary>Passes released since the bot started.</summary>
     public int Passes { get; private set; }
@@ -46,7 +50,7 @@ public sealed class SoccerBot
     {
         var core = CoreGameManager.Instance;
         var game = GameManager.Instance;
-        if (core is null || game is null || core.UIManager is null || SceneLoader.Instance is not null)
+        if (core is null || game is null || core.UIManager is null || SceneLoader.Instance is not null || _session.Screens is null)
         {
             return;
         }
@@ -157,6 +161,21 @@ public sealed class SoccerBot
         if (!_finger.IsDown)
         {
             _finger.Press(SteerAnchor);
+            _pressFrames = 0;
+            return;
+        }
+
+        _pressFrames++;
+        if (!CoreGameManager.Instance!.InputManager!.IsDragging && _pressFrames > 2)
+        {
+            // The press fell on a screen still fading out: lift and press again.
+            _finger.Release();
+            return;
+        }
+
+        if (_pressFrames < 3)
+        {
+            // The stick's base settles under the finger during its first frames; steering starts after.
             return;
         }
 

@@ -28,6 +28,11 @@ public static class GoalTemplate
         net.CastShadow = false;
         netObj.AddComponent<Cloth>();
 
+        // Behind the net a solid back keeps the scored ball in the goal.
+        var back = new SceneObject("GoalBack", root) { Layer = GameManager.LAYER_OBSTACLES };
+        back.Transform.Position = new Vector3(0f, height / 2f, mouthZ + PitchLayout.GoalSize.Z + 0.6f);
+        back.AddComponent<BoxCollider>().Size = new Vector3(2f * half + 1f, height + 1f, 0.5f);
+
         var triggerObj = new SceneObject("GoalTrigger", root) { Tag = SoccerTags.Goal };
         triggerObj.Transform.Position = trigger.Center;
         var box = triggerObj.AddComponent<BoxCollider>();
