@@ -1,4 +1,6 @@
+using Core;
 using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
 
 namespace ThroughBall.Desktop;
 
@@ -13,6 +15,7 @@ internal static class GameEntry
     {
         var session = new GameSession(options);
         runtime.SetService(session);
+        runtime.SetService(new LaunchSettings { IsDevelopment = options.Dev, Seed = options.Seed });
         if (options.DataDir is { } dir)
         {
             PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
@@ -33,7 +36,7 @@ internal static class GameEntry
         var soccer = SoccerScene.Start(runtime, content, null);
         if (options.Autoplay)
         {
-            runtime.AddSystem(new SoccerBotSystem(runtime, soccer, options.Levels ?? 0));
+            session.Autopilot = new Autopilot(runtime, soccer);
         }
 
         return session;
@@ -52,9 +55,21 @@ public sealed class GameSession
 
     public int ExitCode { get; private set; }
 
+    /// <summary>The bot that plays in the window with <c>--autoplay</c>, or null.</summary>
+    internal Autopilot? Autopilot { get; set; }
+
     public void RequestExit(int exitCode = 0)
     {
         ExitRequested = true;
         ExitCode = exitCode;
     }
+}
+
+/// <summary>Lets the bot play in the window through the same finger a player uses (<c>--autoplay</c> without <c>--headless</c>).</summary>
+internal sealed class Autopilot(EngineRuntime runtime, SoccerSession soccer)
+{
+    private readonly SoccerBot bot = new(InputState.Of(runtime), soccer);
+
+    /// <summary>Called once per frame; the bot waits by itself until the game is on screen.</summary>
+    public void Step() => bot.Step();
 }

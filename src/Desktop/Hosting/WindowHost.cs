@@ -111,7 +111,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(Options.FrameStats || Uncapped ? 0 : TargetFrameRate(Runtime.Time.TargetFrameRate));
         fonts = FontSet.Load(contentDir);
         Log.Info("[WindowHost] Window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ", font: " + fonts.Source);
-        sceneRenderer = new SceneRenderer(fonts);
+        sceneRenderer = new SceneRenderer(fonts) { ShowDebugLines = Options.Dev };
         sceneRenderer.Interpolation.Attach(Runtime);
         canvasRenderer = new CanvasRenderer(fonts);
         InputState.Of(Runtime).Platform = InputPlatform.Desktop;

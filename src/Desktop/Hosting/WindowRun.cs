@@ -42,6 +42,7 @@ internal static class WindowRun
             window.Uncapped = true;
             for (var i = 1; i < frames; i++)
             {
+                session.Autopilot?.Step();
                 window.RunFrame();
             }
 
@@ -50,7 +51,11 @@ internal static class WindowRun
         }
         else
         {
-            window.Run(options.Frames, w => w.ExitRequested |= session.ExitRequested);
+            window.Run(options.Frames, w =>
+            {
+                session.Autopilot?.Step();
+                w.ExitRequested |= session.ExitRequested;
+            });
             code = session.ExitCode;
         }
 

@@ -56,6 +56,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public BodyInterpolation Interpolation { get; }
 
+    /// <summary>Draw the runtime's debug lines (development builds).</summary>
+    public bool ShowDebugLines { get; set; }
+
     /// <summary>The raylib camera of the last frame drawn (for projections).</summary>
     public Camera3D Camera3D => camera3D;
 
@@ -101,6 +104,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawNets();
         DrawTrails((float)time.Time);
         DrawParticles();
+        if (ShowDebugLines)
+        {
+            DebugLineDrawer.Draw(runtime);
+        }
+
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawTexts(screenHeight);

@@ -53,9 +53,11 @@ public sealed class GameEventSenderTests : IDisposable
 
         var lastSent = world.Host.Time.Time;
         world.Host.PumpGameSeconds(1.4);
-        Assert.Equal(1, world.Server.Count);
+        Assert.Equal(10, world.Sender.PendingEvents.Count);
+        Assert.True(world.Host.PumpUntil(() => world.Sender.PendingEvents.Count == 0));
+        // The batch leaves in the frame that ends the quiet period (frames are 0.1 s here).
+        Assert.InRange(world.Host.Time.Time - lastSent, 1.5 - 1e-6, 1.6 + 1e-6);
         Assert.True(world.Host.PumpUntil(() => world.Server.Count == 2));
-        Assert.InRange(world.Host.Time.Time - lastSent, 1.5, 1.8);
 
         var records = SenderWorld.Records(world.Server.Requests[1]);
         Assert.Equal(Enumerable.Range(0, 10).Select(i => "{\"event_type\":\"tick\",\"value\":\"" + i + "\"," + Tail()), records);

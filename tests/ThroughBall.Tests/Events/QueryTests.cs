@@ -104,6 +104,34 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void Disposing_the_routine_before_the_answer_releases_the_request()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var url = "http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port + "/ev";
+        var called = false;
+        var routine = Query.POST(url, "{}", "key", _ => called = true, null);
+
+        Assert.True(routine.MoveNext());
+        using var connection = silent.AcceptTcpClient();
+        connection.ReceiveTimeout = 10_000;
+        var stream = connection.GetStream();
+        var buffer = new byte[4096];
+        var seen = new System.Text.StringBuilder();
+        while (!seen.ToString().EndsWith("\r\n\r\n{}", StringComparison.Ordinal))
+            seen.Append(System.Text.Encoding.ASCII.GetString(buffer, 0, stream.Read(buffer)));
+
+        ((IDisposable)routine).Dispose();
+
+        // The request in flight is abandoned: the client closes its connection.
+        while (stream.Read(buffer) > 0)
+        {
+        }
+
+        Assert.False(called);
+    }
+
+    [Fact]
     public void The_request_goes_out_when_the_routine_first_runs_and_is_polled_once_per_frame()
     {
         var routine = Query.POST(server.Url("/ev"), "{}", "key", null, null);

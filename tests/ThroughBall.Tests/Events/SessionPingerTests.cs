@@ -8,7 +8,7 @@ namespace ThroughBall.Tests.Events;
 
 public sealed class SessionPingerTests : IDisposable
 {
-    private readonly HeadlessHost host = new(0.1f);
+    private readonly HeadlessHost host = new(0.05f);
     private readonly LoopbackHttpServer server = new();
     private readonly Launcher launcher;
 
@@ -52,17 +52,19 @@ public sealed class SessionPingerTests : IDisposable
         Assert.True(host.PumpUntil(() => server.Count == 1));
         var first = host.Time.Time;
 
+        // The next ping leaves 10 s of game time after the previous one completed, so a little more than
+        // 10 s after the server saw it.
         Assert.True(host.PumpUntil(() => server.Count == 2));
         var second = host.Time.Time;
-        Assert.InRange(second - first, 10.0, 11.0);
+        Assert.InRange(second - first, 10.0, 13.0);
 
         host.Time.TimeScale = 0f;
-        host.PumpFrames(150);
+        host.PumpFrames(300);
         Assert.Equal(2, server.Count);
 
         host.Time.TimeScale = 1f;
         Assert.True(host.PumpUntil(() => server.Count == 3));
-        Assert.InRange(host.Time.Time - second, 10.0, 11.0);
+        Assert.InRange(host.Time.Time - second, 10.0, 13.0);
     }
 
     [Fact]

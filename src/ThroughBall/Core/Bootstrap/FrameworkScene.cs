@@ -17,6 +17,7 @@ public static partial class FrameworkScene
 
         var data = Service<CoreData>("CoreData", root);
         CoreDataContent.Load(data, templates);
+        LaunchSettings.ApplyTo(data.prefabOptions);
         core.CoreData = data;
 
         core.Loader = Service<Loader>("Loader", root);

@@ -15,11 +15,11 @@ using ThroughBall.Engine.UI;
 /// </summary>
 public sealed class SoccerBot
 {
-    /// <summary>Where the steering finger goes down: low in the middle, away from the header.</summary>
-    private static readonly Vector2 SteerAnchor = new(540f, 560f);
+    /// <summary>Where the steering finger goes down: low in the middle, away from the header (at any screen size).</summary>
+    private static Vector2 SteerAnchor => new(ScreenInfo.Current.Width * 0.5f, ScreenInfo.Current.Height * (560f / 1920f));
 
-    /// <summary>How far from the anchor the finger is held to steer (well past the joystick's radius).</summary>
-    private const float SteerReach = 220f;
+    /// <summary>How far from the anchor the finger is held to steer (well past the joystick's radius, which scales with the screen).</summary>
+    private static float SteerReach => 220f * ScreenInfo.Current.Height / 1920f;
 
     private readonly Finger _finger;
     private readonly SoccerSession _session;

@@ -22,7 +22,7 @@ public static class BallTemplate
         look.Shape = MeshShape.Sphere;
         look.Size = new Vector3(2f * Radius);
         look.Color = Color.White;
-        look.BandColor = Color.FromRgb(0x202020);
+        look.Texture = "football";
 
         var nearMissObj = new SceneObject("NearMiss", obj);
         var nearMiss = nearMissObj.AddComponent<SphereCollider>();

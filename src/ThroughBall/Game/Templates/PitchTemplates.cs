@@ -87,13 +87,14 @@ public static class PitchTemplates
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.Radius = 0.7f;
         trigger.IsTrigger = true;
-        // The disc stands up facing the team; the coin object itself spins about the vertical axis.
-        var face = new SceneObject("Face", obj);
-        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var look = face.AddComponent<MeshRenderer>();
+        // A cylinder's axis is its local y: stood on edge by a child turned 90° so the coin faces the camera.
+        var lookObj = new SceneObject("Look", obj);
+        lookObj.Transform.LocalRotation = Transform.FromEuler(new Vector3(90f, 0f, 0f));
+        var look = lookObj.AddComponent<MeshRenderer>();
         look.Shape = MeshShape.Cylinder;
-        look.Size = new Vector3(0.9f, 0.12f, 0.9f);
+        look.Size = new Vector3(0.9f, 0.15f, 0.9f);
         look.Color = SoccerColors.Coin;
+        look.Emission = SoccerColors.Coin.WithAlpha(0.25f);
         var coin = obj.AddComponent<Coin>();
         coin._rotationSpeed = tuning.CoinRotationSpeed;
         coin._rotationEase = Curve.Linear(0f, 0f, 1f, 1f);

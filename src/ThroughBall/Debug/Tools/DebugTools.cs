@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using ThroughBall.Engine;
+
+namespace Core;
+
+/// <summary>
+/// Development aids shared by the whole game: category logs, a report-style assertion, byte sizes for
+/// humans and debug line drawing (in <c>DebugTools.Drawing.cs</c>). None of it changes how the game plays.
+/// </summary>
+public static partial class DebugTools
+{
+    /// <summary>Callers log path-finding details only when this is on.</summary>
+    public static bool isDebugPathfinding;
+
+    /// <summary>Callers log saving and loading details only when this is on.</summary>
+    public static bool isDebugSaveLoad;
+
+    /// <summary>Callers log sequence details only when this is on.</summary>
+    public static bool isDebugSequences;
+
+    /// <summary>Callers log tracking details only when this is on.</summary>
+    public static bool isDebugTracking;
+
+    /// <summary>Callers show every tracking event only when this is on.</summary>
+    public static bool isShowAllTrackEvent;
+
+    public const float OneKb = 1024f;
+    public const float OneMb = OneKb * 1024f;
+    public const float OneGb = OneMb * 1024f;
+    public const float OneTb = OneGb * 1024f;
+
+    public static void LogPathfinding(string text) => Log.Info("Pathfinding: " + text);
+
+    public static void LogSaveLoad(string text) => Log.Info("SaveLoad: " + text);
+
+    public static void LogSequence(string text) => Log.Info("Sequence: " + text);
+
+    public static void LogTracking(string text) => Log.Info("Tracking: " + text);
+
+    /// <summary>
+    /// Reports when <paramref name="condition"/> holds (it names the bad case, not the expected one). An
+    /// error also stops in an attached debugger.
+    /// </summary>
+    public static void Assert(bool condition, string text, AssetStyle assetType)
+    {
+        if (!condition)
+        {
+            return;
+        }
+
+        switch (assetType)
+        {
+            case AssetStyle.Error:
+                Log.Info("ASSET ERROR " + text);
+                if (Debugger.IsAttached)
+                {
+                    Debugger.Break();
+                }
+
+                break;
+            case AssetStyle.Warning:
+                Log.Info("ASSET WARNING " + text);
+                break;
+        }
+    }
+
+    /// <summary>A byte count in the largest unit whose rounded value is above 1, followed by the exact count.</summary>
+    public static string byteToPrettySize(double nbBytes)
+    {
+        var b = (float)nbBytes;
+        string text;
+        if (Rounded(b, OneTb) is var tb && tb > 1f)
+        {
+            text = string.Format(CultureInfo.CurrentCulture, "{0}Tb", tb);
+        }
+        else if (Rounded(b, OneGb) is var gb && gb > 1f)
+        {
+            text = string.Format(CultureInfo.CurrentCulture, "{0}Gb", gb);
+        }
+        else if (Rounded(b, OneMb) is var mb && mb > 1f)
+        {
+            text = string.Format(CultureInfo.CurrentCulture, "{0}Mb", mb);
+        }
+        else if (Rounded(b, OneKb) is var kb && kb > 1f)
+        {
+            text = string.Format(CultureInfo.CurrentCulture, "{0}Kb", kb);
+        }
+        else
+        {
+            text = string.Format(CultureInfo.CurrentCulture, "{0}B", MathF.Round(b, MidpointRounding.ToEven));
+        }
+
+        return text + " (" + nbBytes.ToString(CultureInfo.CurrentCulture) + " bytes)";
+    }
+
+    private static float Rounded(float bytes, float unit) => MathF.Round(bytes / unit, MidpointRounding.ToEven);
+}

@@ -1,0 +1,67 @@
+using Core;
+using ThroughBall.Desktop.Hosting;
+using ThroughBall.Engine;
+
+namespace ThroughBall.Desktop.Tests;
+
+public sealed class GameWindowTests
+{
+    [DisplayFact]
+    public void The_game_starts_draws_and_plays_a_level_to_its_end_screen()
+    {
+        var data = Directory.CreateTempSubdirectory("tb-window-").FullName;
+        var options = DesktopOptions.Parse(["--data-dir", data, "--autoplay"], out _)!;
+        using var runtime = new EngineRuntime();
+        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
+        window.Open();
+        window.Uncapped = true;
+        window.FixedFrameSeconds = 1f / 60f;
+        window.ReadDevices = false;
+        var session = GameEntry.Boot(runtime, options);
+        var bot = session.Autopilot!;
+
+        Assert.True(RunUntil(window, () => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
+        Shoot(window, "game-start");
+
+        var playing = 0;
+        Assert.True(RunUntil(window, () =>
+        {
+            bot.Step();
+            playing = CoreGameManager.Instance is { IsGameRunning: true } ? playing + 1 : 0;
+            return playing >= 150;
+        }, 1800), "play never started");
+        Shoot(window, "game-play");
+
+        Assert.True(RunUntil(window, () =>
+        {
+            bot.Step();
+            return CoreGameManager.Instance?.UIManager is { IsShowingDeathScreen: true };
+        }, 60 * 150), "the level never reached its end screen");
+        RunUntil(window, () => false, 45);
+        Shoot(window, "game-end");
+    }
+
+    private static bool RunUntil(WindowHost window, Func<bool> done, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            window.RunFrame();
+        }
+
+        return done();
+    }
+
+    private static void Shoot(WindowHost window, string name)
+    {
+        var path = Screenshots.PathFor(name);
+        Assert.True(window.RunFrame(path), "could not save " + path);
+        var (w, h, colours) = Screenshots.Inspect(path);
+        Assert.Equal((540, 960), (w, h));
+        Assert.True(colours > 150, name + ": only " + colours + " colours");
+    }
+}
