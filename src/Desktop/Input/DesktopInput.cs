@@ -73,6 +73,12 @@ internal sealed class DesktopInput
                 keyFingerDown = false;
             }
 
+            if (!button && Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                // A click shorter than a frame: the press and the release both reach the game.
+                input.FeedMouse(pointer, true);
+            }
+
             input.FeedMouse(pointer, button);
             return;
         }

@@ -45,6 +45,7 @@ internal static class ObjectCopier
             var dst = SceneObject.CreateTemplate(src.Name);
             dst.Tag = src.Tag;
             dst.Layer = src.Layer;
+            dst.IsStatic = src.IsStatic;
             dst.SetActiveSelfSilently(ReferenceEquals(src, original) ? false : src.ActiveSelf);
             dst.Transform.CopyLocalFrom(src.Transform);
             if (newParent is not null)

@@ -52,6 +52,9 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>Marks an object that never moves (drawers may batch it); copied with the object.</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Physics and rendering layer, 0 to 31.</summary>
     public int Layer
     {

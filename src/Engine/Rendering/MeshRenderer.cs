@@ -24,7 +24,10 @@ public enum MeshShape
     Custom,
 }
 
-/// <summary>Triangles in local space (three indices per triangle) with optional per-vertex colours.</summary>
+/// <summary>
+/// Triangles in local space (three indices per triangle) with optional per-vertex colours, normals,
+/// tangents and texture coordinates (each list either empty or as long as <see cref="Vertices"/>).
+/// </summary>
 public sealed class Mesh
 {
     public List<Vector3> Vertices { get; } = new();
@@ -33,8 +36,42 @@ public sealed class Mesh
 
     public List<Color> Colors { get; } = new();
 
+    public List<Vector3> Normals { get; } = new();
+
+    /// <summary>Tangent directions; w is the bitangent sign.</summary>
+    public List<Vector4> Tangents { get; } = new();
+
+    public List<Vector2> UVs { get; } = new();
+
+    /// <summary>Smallest corner of the box around the vertices, as of the last <see cref="RecalculateBounds"/>.</summary>
+    public Vector3 BoundsMin { get; private set; }
+
+    /// <summary>Largest corner of the box around the vertices, as of the last <see cref="RecalculateBounds"/>.</summary>
+    public Vector3 BoundsMax { get; private set; }
+
     /// <summary>Bumped on every change so drawers can re-upload.</summary>
     public int Version { get; set; }
+
+    /// <summary>Fits the bounds around the vertices (both corners zero without vertices).</summary>
+    public void RecalculateBounds()
+    {
+        if (Vertices.Count == 0)
+        {
+            BoundsMin = BoundsMax = Vector3.Zero;
+            return;
+        }
+
+        var min = Vertices[0];
+        var max = min;
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        BoundsMin = min;
+        BoundsMax = max;
+    }
 }
 
 /// <summary>Draws a shape with a material colour at the object's transform.</summary>

@@ -116,6 +116,14 @@ public sealed class RoutineScheduler
             stepping = false;
         }
 
+        for (var i = 0; i < running.Count; i++)
+        {
+            if (!running[i].Handle.IsRunning)
+            {
+                running[i].Dispose();
+            }
+        }
+
         running.RemoveAll(static r => !r.Handle.IsRunning);
         if (added.Count > 0)
         {
@@ -195,6 +203,25 @@ public sealed class RoutineScheduler
 
     private sealed class Routine(RoutineHandle handle)
     {
+        /// <summary>Runs the <c>finally</c> blocks of a stopped routine's iterators, innermost first.</summary>
+        public void Dispose()
+        {
+            while (Stack.Count > 0)
+            {
+                if (Stack.Pop() is IDisposable d)
+                {
+                    try
+                    {
+                        d.Dispose();
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error("[Routine] disposing a stopped routine threw " + e.GetType().Name + ": " + e.Message);
+                    }
+                }
+            }
+        }
+
         public RoutineHandle Handle { get; } = handle;
 
         public Stack<IEnumerator> Stack { get; } = new(2);

@@ -81,6 +81,43 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks_innermost_first()
+    {
+        var handle = host.Runtime.Routines.Start(Outer());
+        host.RunFrame();
+        host.Runtime.Routines.Stop(handle);
+        host.RunFrame();
+        Assert.Equal(new[] { "inner released", "outer released" }, log);
+
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return Inner();
+            }
+            finally
+            {
+                log.Add("outer released");
+            }
+        }
+
+        IEnumerator Inner()
+        {
+            try
+            {
+                while (true)
+                {
+                    yield return null;
+                }
+            }
+            finally
+            {
+                log.Add("inner released");
+            }
+        }
+    }
+
+    [Fact]
     public void Waiting_on_a_handle_resumes_after_that_routine_ends()
     {
         var inner = host.Runtime.Routines.Start(Wait(0.25f));

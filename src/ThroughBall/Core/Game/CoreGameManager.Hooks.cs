@@ -2,7 +2,7 @@ namespace Core;
 
 // The calls into the analytics kit and the effects, made at their fixed points of start-up, the frame loop
 // and the level life cycle. Each is implemented in the partial file of the service it reaches
-// (CoreGameManager.Analytics.cs, CoreGameManager.Effects.cs); without that file the call does nothing.
+// (CoreGameManager.Analytics.cs, CoreGameManager.Effects.cs, CoreGameManager.Transitions.cs); without that file the call does nothing.
 public partial class CoreGameManager
 {
     /// <summary>Stage 1: build number, critical frame rate 30, errors, average and critical frame rates; initialise.</summary>
@@ -13,6 +13,12 @@ public partial class CoreGameManager
 
     /// <summary>Stage 2: the special effects.</summary>
     partial void InitEffects();
+
+    /// <summary>Stage 2: the transition manager becomes the instance the transitions run on.</summary>
+    partial void InitTransitions();
+
+    /// <summary>Every new game: the transitions in progress stop.</summary>
+    partial void ResetTransitions();
 
     /// <summary>Stage 2: the frame-rate measuring.</summary>
     partial void InitFrameRate();

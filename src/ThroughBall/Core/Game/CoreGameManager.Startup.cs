@@ -35,6 +35,7 @@ public partial class CoreGameManager
         TutoManager?.Init(this);
         CoreData?.Init(this);
         InitEffects();
+        InitTransitions();
         InitFrameRate();
         InputManager?.Init(this);
         UIManager?.Init(this);
@@ -75,6 +76,7 @@ public partial class CoreGameManager
     {
         CreateRandomGenerator(GameOptions);
         CoreData?.Reset();
+        ResetTransitions();
         UIManager?.Reset();
         TimeManager?.Reset();
         ResetAdvancement();

@@ -149,6 +149,8 @@ public static class ScreensTemplate
         var manager = root.AddComponent<CanvasManager>();
         manager.CanvasObject = root.Transform;
         manager.LevelBarType = 0;
+        // The level gamestat's current value restarts with every game; the header shows the player's level.
+        manager.DisplayRealLevel = false;
         manager.LevelBar = levelBar.SceneObject;
         manager.Coins = coins.SceneObject;
         manager.ScoreObject = score.SceneObject;
