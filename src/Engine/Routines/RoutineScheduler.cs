@@ -30,6 +30,11 @@ public sealed class RoutineScheduler
         {
             (stepping ? added : running).Add(r);
         }
+        else
+        {
+            // Ended by an exception deep inside: the iterators around it still hold their finally blocks.
+            r.Dispose();
+        }
 
         return r.Handle;
     }
@@ -71,11 +76,13 @@ public sealed class RoutineScheduler
         foreach (var r in running)
         {
             r.Handle.IsRunning = false;
+            r.Dispose();
         }
 
         foreach (var r in added)
         {
             r.Handle.IsRunning = false;
+            r.Dispose();
         }
 
         running.Clear();
