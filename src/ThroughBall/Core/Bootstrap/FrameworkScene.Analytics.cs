@@ -17,6 +17,7 @@ public static partial class FrameworkScene
         core._eventManager = events.AddComponent<EventManagerBehavior>();
         core._fpsManager = new SceneObject("FpsManager", root).AddComponent<FpsManagerBehavior>();
         AttachMore(core, root);
+        AttachDebug(core, root);
     }
 
     /// <summary>For the services that join after the analytics kit (effects...).</summary>
