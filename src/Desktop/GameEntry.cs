@@ -36,7 +36,7 @@ internal static class GameEntry
         var soccer = SoccerScene.Start(runtime, content, null);
         if (options.Autoplay)
         {
-            session.Autopilot = new Autopilot(runtime, soccer);
+            session.Autopilot = new Autopilot(runtime, soccer, session);
         }
 
         return session;
@@ -65,11 +65,36 @@ public sealed class GameSession
     }
 }
 
-/// <summary>Lets the bot play in the window through the same finger a player uses (<c>--autoplay</c> without <c>--headless</c>).</summary>
-internal sealed class Autopilot(EngineRuntime runtime, SoccerSession soccer)
+/// <summary>
+/// Lets the bot play in the window through the same finger a player uses (<c>--autoplay</c> without
+/// <c>--headless</c>); with <c>--levels N</c> the program ends once N more levels are completed.
+/// </summary>
+internal sealed class Autopilot(EngineRuntime runtime, SoccerSession soccer, GameSession session)
 {
     private readonly SoccerBot bot = new(InputState.Of(runtime), soccer);
+    private int firstLevel = -1;
+
+    /// <summary>Levels completed since the bot took over.</summary>
+    public int LevelsCompleted { get; private set; }
 
     /// <summary>Called once per frame; the bot waits by itself until the game is on screen.</summary>
-    public void Step() => bot.Step();
+    public void Step()
+    {
+        bot.Step();
+        if (CoreGameManager.Instance is not { HasGameLoaded: true } core)
+        {
+            return;
+        }
+
+        if (firstLevel < 0)
+        {
+            firstLevel = core.RealLevel;
+        }
+
+        LevelsCompleted = core.RealLevel - firstLevel;
+        if (session.Options.Levels is { } wanted && LevelsCompleted >= wanted)
+        {
+            session.RequestExit(0);
+        }
+    }
 }

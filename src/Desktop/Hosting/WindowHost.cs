@@ -24,6 +24,8 @@ internal sealed class WindowHost : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string contentDir;
     private readonly DesktopInput input;
+    private readonly Task<FontSet.Prepared> preparedFonts;
+    private readonly Task<SpriteTextures.Pixels> pictures;
     private readonly AudioPlayer audio = new();
     private FontSet? fonts;
     private SceneRenderer? sceneRenderer;
@@ -39,6 +41,10 @@ internal sealed class WindowHost : IDisposable
         Runtime = runtime;
         runtime.IsHeadless = false;
         input = new DesktopInput(options.Dev);
+
+        // Glyphs and pictures need no window: they are made on worker threads while the window opens.
+        preparedFonts = Task.Run(() => FontSet.Prepare(contentDir));
+        pictures = Task.Run(SpriteTextures.Compute);
     }
 
     public DesktopOptions Options { get; }
@@ -109,9 +115,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Options.FrameStats || Uncapped ? 0 : TargetFrameRate(Runtime.Time.TargetFrameRate));
-        fonts = FontSet.Load(contentDir);
+        fonts = FontSet.Load(preparedFonts.GetAwaiter().GetResult());
         Log.Info("[WindowHost] Window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ", font: " + fonts.Source);
-        sceneRenderer = new SceneRenderer(fonts) { ShowDebugLines = Options.Dev };
+        sceneRenderer = new SceneRenderer(fonts, pictures.GetAwaiter().GetResult()) { ShowDebugLines = Options.Dev };
         sceneRenderer.Interpolation.Attach(Runtime);
         canvasRenderer = new CanvasRenderer(fonts);
         InputState.Of(Runtime).Platform = InputPlatform.Desktop;

@@ -14,7 +14,6 @@ internal static class WindowRun
         {
             return EmptyWindowRun.Run(options);
         }
-
         var runtime = new EngineRuntime { IsHeadless = false };
         using var window = new WindowHost(options, contentDir, runtime);
         try

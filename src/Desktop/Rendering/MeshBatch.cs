@@ -16,7 +16,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     private const int IndexCapacity = 3 * 100_000;
 
     /// <summary>Buffers used in turn, so refilling one never waits for the renderer still reading another.</summary>
-    private const int BufferSets = 4;
+    private const int BufferSets = 3;
 
     private readonly LitMaterial material;
     private readonly Mesh[] meshes = new Mesh[BufferSets];
@@ -28,18 +28,19 @@ internal sealed unsafe class MeshBatch : IDisposable
     public MeshBatch(LitMaterial material)
     {
         this.material = material;
-        for (var i = 0; i < BufferSets; i++)
-        {
-            var m = new Mesh { VertexCount = Capacity, TriangleCount = IndexCapacity / 3 };
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocColors();
-            m.AllocIndices();
-            Raylib.UploadMesh(ref m, true);
-            meshes[i] = m;
-        }
+        mesh = meshes[0] = Make();
+    }
 
-        mesh = meshes[0];
+    /// <summary>One set of buffers; the later sets are made when first needed, so start-up pays for one.</summary>
+    private static Mesh Make()
+    {
+        var m = new Mesh { VertexCount = Capacity, TriangleCount = IndexCapacity / 3 };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocIndices();
+        Raylib.UploadMesh(ref m, true);
+        return m;
     }
 
     /// <summary>Vertices drawn in the last frame (all flushes).</summary>
@@ -112,6 +113,11 @@ internal sealed unsafe class MeshBatch : IDisposable
         used = 0;
         usedIndices = 0;
         current = (current + 1) % BufferSets;
+        if (meshes[current].VertexCount == 0)
+        {
+            meshes[current] = Make();
+        }
+
         mesh = meshes[current];
     }
 
@@ -127,7 +133,10 @@ internal sealed unsafe class MeshBatch : IDisposable
     {
         foreach (var m in meshes)
         {
-            Raylib.UnloadMesh(m);
+            if (m.VertexCount > 0)
+            {
+                Raylib.UnloadMesh(m);
+            }
         }
     }
 }

@@ -36,13 +36,13 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D camera3D;
     private Camera? camera;
 
-    public SceneRenderer(FontSet fonts)
+    public SceneRenderer(FontSet fonts, SpriteTextures.Pixels pictures)
     {
         this.fonts = fonts;
         Interpolation = new BodyInterpolation(() => contents.MovingBodies);
         meshes = new PrimitiveMeshes();
         material = new LitMaterial();
-        textures = new SpriteTextures();
+        textures = new SpriteTextures(pictures);
         batch = new MeshBatch(material);
         meshDrawer = new MeshDrawer(material, meshes, textures, batch);
         figureDrawer = new FigureDrawer(batch, meshes);

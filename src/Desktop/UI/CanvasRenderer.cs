@@ -46,7 +46,7 @@ internal sealed class CanvasRenderer
         ShowedButton = false;
         foreach (var item in items)
         {
-            if (WatchButtons && !ShowedButton && item.Alpha > 0.5f && UISystem.ButtonOf(item.Rect) is { IsInteractable: true })
+            if (WatchButtons && !ShowedButton && item.Alpha > 0.05f && UISystem.ButtonOf(item.Rect) is { IsInteractable: true })
             {
                 ShowedButton = true;
             }

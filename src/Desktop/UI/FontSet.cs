@@ -11,7 +11,9 @@ namespace ThroughBall.Desktop.UI;
 internal sealed class FontSet : IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; smaller and larger texts scale from it.</summary>
-    private const int BaseSize = 96;
+    private const int BaseSize = 72;
+
+    private const int Padding = 4;
 
     private static readonly string[] SystemFolders =
     [
@@ -40,27 +42,41 @@ internal sealed class FontSet : IDisposable
     /// <summary>Where the faces came from (a file path, or "raylib default").</summary>
     public string Source { get; }
 
-    public static FontSet Load(string contentDir)
+    /// <summary>
+    /// Finds the faces and rasterises their glyphs; needs no window, so it runs on a worker thread while the
+    /// window opens. <see cref="Load(Prepared)"/> then makes the textures on the drawing thread.
+    /// </summary>
+    public static Prepared Prepare(string contentDir)
     {
         var regular = Find(contentDir, "DejaVuSans.ttf");
         var bold = Find(contentDir, "DejaVuSans-Bold.ttf") ?? regular;
         regular ??= bold;
-        if (regular is not null && bold is not null)
+        if (regular is null || bold is null)
         {
-            var r = LoadFace(regular);
-            var b = ReferenceEquals(bold, regular) ? r : LoadFace(bold);
-            if (r.Texture.Id != 0 && b.Texture.Id != 0)
-            {
-                return new FontSet(r, b, bold, true);
-            }
-
-            Log.Warning("[FontSet] Could not read the font \"" + bold + "\"; using raylib's built-in font.");
-        }
-        else
-        {
-            Log.Warning("[FontSet] No TTF font found under " + Path.Combine(contentDir, "fonts") + " or the system font folders; using raylib's built-in font.");
+            return new Prepared(null, null, "No TTF font found under " + Path.Combine(contentDir, "fonts") + " or the system font folders");
         }
 
+        // The two faces rasterise at the same time.
+        var boldTask = ReferenceEquals(regular, bold) ? null : Task.Run(() => Rasterise(bold));
+        var r = Rasterise(regular);
+        var b = boldTask is null ? r : boldTask.GetAwaiter().GetResult();
+        return r is null || b is null
+            ? new Prepared(null, null, "Could not read the font \"" + (r is null ? regular : bold) + "\"")
+            : new Prepared(r, b, "");
+    }
+
+    public static FontSet Load(string contentDir) => Load(Prepare(contentDir));
+
+    public static FontSet Load(Prepared prepared)
+    {
+        if (prepared.Regular is { } r && prepared.Bold is { } b)
+        {
+            var regular = Atlas(r);
+            var bold = ReferenceEquals(r, b) ? regular : Atlas(b);
+            return new FontSet(regular, bold, b.Path, true);
+        }
+
+        Log.Warning("[FontSet] " + prepared.Problem + "; using raylib's built-in font.");
         var d = Raylib.GetFontDefault();
         return new FontSet(d, d, "raylib default", false);
     }
@@ -85,8 +101,18 @@ internal sealed class FontSet : IDisposable
         return null;
     }
 
-    private static unsafe Font LoadFace(string path)
+    private static unsafe Glyphs? Rasterise(string path)
     {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
         // Latin-1 covers the game's texts (digits, "x", accented menu words).
         var codepoints = new int[224];
         for (var i = 0; i < codepoints.Length; i++)
@@ -94,20 +120,46 @@ internal sealed class FontSet : IDisposable
             codepoints[i] = 32 + i;
         }
 
-        Font f;
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
         fixed (int* cp = codepoints)
         {
-            f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cp, codepoints.Length, FontType.Default);
         }
 
-        if (f.Texture.Id != 0)
+        if (glyphs == null)
         {
-            Raylib.GenTextureMipmaps(ref f.Texture);
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            return null;
         }
 
-        return f;
+        // The atlas is packed here too: it is plain pixel work.
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        Raylib.ImageMipmaps(ref atlas);
+        return new Glyphs(path, (IntPtr)glyphs, (IntPtr)recs, atlas, codepoints.Length);
     }
+
+    private static unsafe Font Atlas(Glyphs face)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = face.Count,
+            GlyphPadding = Padding,
+            Glyphs = (GlyphInfo*)face.Data,
+            Recs = (Rectangle*)face.Recs,
+            Texture = Raylib.LoadTextureFromImage(face.Atlas),
+        };
+        Raylib.UnloadImage(face.Atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>The faces found and rasterised, or the reason there are none.</summary>
+    public sealed record Prepared(Glyphs? Regular, Glyphs? Bold, string Problem);
+
+    /// <summary>One face's rasterised glyphs (unmanaged, owned by the font made from them).</summary>
+    public sealed record Glyphs(string Path, IntPtr Data, IntPtr Recs, Image Atlas, int Count);
 
     public Font Face(bool bold) => bold ? Bold : Regular;
 
