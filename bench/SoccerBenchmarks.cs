@@ -40,13 +40,13 @@ public class SoccerBenchmarks
         var content = new SoccerContent(tuning, [LevelFileReader.Parse(Level, "bench.json", tuning)]);
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
-        screens = session.Screens;
         finger = InputState.Of(host.Runtime).CreateFinger();
         host.RunUntil(() => SoccerScene.IsReadyToPlay, 600);
+        screens = session.Screens;
         Tap(screens.PlayButton);
         host.RunFrames(5);
         Tap(screens.TutoButton);
-        host.RunFrames(5);
+        host.RunFrames(20);
         finger.Press(new Vector2(540f, 560f));
         host.RunFrames(2);
         for (var i = 0; i < 300; i++)

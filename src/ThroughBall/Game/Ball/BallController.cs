@@ -64,7 +64,6 @@ public sealed class BallController : Component
     private RoutineHandle? _dribbleRoutine;
     private RoutineHandle? _goalRoutine;
     private Tween _dribbleBack;
-    private Action? _restartDribble;
 
     /// <summary>Carrying height.</summary>
     public float BallYPos => _ballYPos;
@@ -159,30 +158,32 @@ public sealed class BallController : Component
         _dribbleRoutine = null;
     }
 
+    /// <summary>Push after push while dribbling: one routine for the whole dribble, so a running dribble allocates nothing.</summary>
     private IEnumerator Dribble()
     {
-        _dribbleTimePassed = 0f;
-        _dribbleTime = _dribbleDistance / _dribbleSpeed;
-        while (_dribbleTimePassed < _dribbleTime)
+        while (_isDribbling)
         {
-            var s = _dribbleTimePassed / _dribbleTime;
-            var local = Transform.LocalPosition;
-            Transform.LocalPosition = new Vector3(local.X, _ballYPos + _dribbleCurve.Evaluate(s), 1.5f + s * _dribbleDistance);
-            _dribbleTimePassed += Time.DeltaTime;
-            Transform.Rotate(new Vector3(_dribbleRotationSpeed * Time.DeltaTime, 0f, 0f));
-            yield return null;
-        }
+            _dribbleTimePassed = 0f;
+            _dribbleTime = _dribbleDistance / _dribbleSpeed;
+            while (_dribbleTimePassed < _dribbleTime)
+            {
+                var s = _dribbleTimePassed / _dribbleTime;
+                var local = Transform.LocalPosition;
+                Transform.LocalPosition = new Vector3(local.X, _ballYPos + _dribbleCurve.Evaluate(s), 1.5f + s * _dribbleDistance);
+                _dribbleTimePassed += Time.DeltaTime;
+                Transform.Rotate(new Vector3(_dribbleRotationSpeed * Time.DeltaTime, 0f, 0f));
+                yield return null;
+            }
 
-        var back = Transform.LocalPosition with { Z = 1.5f };
-        _dribbleBack = Transform.LocalMoveTo(back, _dribbleDistance / _playerSpeed).OnComplete(_restartDribble ??= RestartDribble);
-    }
+            // Then the ball comes back under the player's feet before the next push.
+            var back = Transform.LocalPosition with { Z = 1.5f };
+            _dribbleBack = Transform.LocalMoveTo(back, _dribbleDistance / _playerSpeed);
+            while (_dribbleBack.IsAlive)
+            {
+                yield return null;
+            }
 
-    private void RestartDribble()
-    {
-        _dribbleBack = default;
-        if (_isDribbling)
-        {
-            _dribbleRoutine = StartRoutine(Dribble());
+            _dribbleBack = default;
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class SoccerBot
     private float _aimAngle;
     private bool _aimPressed;
     private int _pressFrames;
+    private BallController? _gameBall;
+    private SoccerPlayer? _lastTarget;
+    private Vector3 _lastHeading = Vector3.UnitZ;
 
     public SoccerBot(InputState input, SoccerSession session)
     {
@@ -41,6 +44,9 @@ public sealed class SoccerBot
 
     // The screens of the game scene as it stands (a scene reload builds new ones).
     private ScreensTemplate.Built _screens => _session.Screens;
+
+    /// <summary>Receives a line for each decision the bot takes (for looking into a level it keeps losing).</summary>
+    public Action<string>? Trace { get; set; }
 
     /// <summary>Passes released since the bot started.</summary>
     public int Passes { get; private set; }
@@ -107,6 +113,7 @@ public sealed class SoccerBot
         }
 
         RefreshLevel(game);
+        _gameBall = game.Ball;
         if (game.IsEnfOfLevel)
         {
             Aim(game);
@@ -169,6 +176,7 @@ public sealed class SoccerBot
         if (!CoreGameManager.Instance!.InputManager!.IsDragging && _pressFrames > 2)
         {
             // The press fell on a screen still fading out: lift and press again.
+            Trace?.Invoke("re-press");
             _finger.Release();
             return;
         }
@@ -179,8 +187,32 @@ public sealed class SoccerBot
             return;
         }
 
-        if (ShouldPass(character, main, data))
+        var target = character.CurrentFormation?.GetEndPassTargetPlayer();
+        var steady = target == _lastTarget && AngleBetween(character.MovementDirection, _lastHeading) < 0.03f;
+        _lastTarget = target;
+
+        // A planned pass: turn until the chosen receiver is the target, then release with the stick still.
+        var plan = PlanPass(character, main, data);
+        if (plan is { } receiver)
         {
+            if (steady && target == receiver)
+            {
+                Trace?.Invoke("planned pass to " + receiver.Transform.Position + " from " + position);
+                _finger.Release();
+                Passes++;
+                _cooldown = 1;
+                return;
+            }
+
+            var to = BotThreats.Flat(receiver.Transform.Position - main.Transform.Position);
+            _lastHeading = Vector3.Normalize(to);
+            _finger.DragTo(SteerAnchor + SteerReach * new Vector2(_lastHeading.X, _lastHeading.Z));
+            return;
+        }
+
+        if (steady && ShouldPass(character, main, data))
+        {
+            Trace?.Invoke("pass to " + character.CurrentFormation!.GetEndPassTargetPlayer().Transform.Position + " from " + position);
             _finger.Release();
             Passes++;
             _cooldown = 1;
@@ -188,7 +220,105 @@ public sealed class SoccerBot
         }
 
         var heading = ChooseHeading(character, position, data);
-        _finger.DragTo(SteerAnchor + SteerReach * new Vector2(MathF.Sin(heading), MathF.Cos(heading)));
+        _lastHeading = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+        _finger.DragTo(SteerAnchor + SteerReach * new Vector2(_lastHeading.X, _lastHeading.Z));
+    }
+
+    private static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        var d = a.Length() * b.Length();
+        return d < 1e-6f ? MathF.PI : MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / d, -1f, 1f));
+    }
+
+    /// <summary>
+    /// A receiver worth turning toward: one the pass would pick if the carrier faced him, whose landing is safe and
+    /// whose flight is clear, when the way ahead is dangerous, when he can be recruited, or when he is far ahead.
+    /// </summary>
+    private SoccerPlayer? PlanPass(Character character, SoccerPlayer main, LevelData data)
+    {
+        var formation = character.CurrentFormation;
+        if (formation is null)
+        {
+            return null;
+        }
+
+        var from = main.Transform.Position;
+        var forward = BotThreats.Flat(character.MovementDirection);
+        var dangerAhead = 0f;
+        for (var step = 2; step <= 12; step += 2)
+        {
+            dangerAhead = MathF.Max(dangerAhead, BotThreats.Danger(from + forward * step, _defenders));
+        }
+
+        SoccerPlayer? best = null;
+        var bestScore = 0f;
+        foreach (var r in character.SoccerPlayersInLevel)
+        {
+            if (r == main || !r.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var to = BotThreats.Flat(r.Transform.Position - from);
+            var gain = to.Z;
+            var distance = to.Length();
+            if (distance < 3f || gain < 2f || MathF.Abs(MathF.Atan2(to.X, to.Z)) > 1.3f)
+            {
+                continue;
+            }
+
+            var facing = to / distance;
+            var presumed = _gameBall!.GetPresumedEndPassPosition(facing, character.BallShootForce);
+            if (Nearest(character, formation, presumed) != r)
+            {
+                continue;
+            }
+
+            var landing = r.Transform.Position + Vector3.UnitZ;
+            if (BotThreats.Danger(landing + 2f * Vector3.UnitZ, _defenders) > 0.2f
+                || !BotThreats.FlightClear(from + 1.5f * facing, landing, _defenders, data))
+            {
+                continue;
+            }
+
+            var recruits = !r.HasFormation || r.Formation != formation;
+            var score = gain + (recruits ? 12f : 0f);
+            var worth = recruits || dangerAhead > 0.25f || gain > 12f;
+            if (worth && score > bestScore)
+            {
+                bestScore = score;
+                best = r;
+            }
+        }
+
+        return best;
+    }
+
+    private static SoccerPlayer Nearest(Character character, FormationManager formation, Vector3 presumed)
+    {
+        var best = formation.GetFirstPlayer();
+        var bestDistance = Vector3.Distance(presumed, best.Transform.Position);
+        foreach (var q in formation._players)
+        {
+            var d = Vector3.Distance(presumed, q.Transform.Position);
+            if (d < bestDistance)
+            {
+                best = q;
+                bestDistance = d;
+            }
+        }
+
+        foreach (var q in character.SoccerPlayersInLevel)
+        {
+            var d = Vector3.Distance(presumed, q.Transform.Position);
+            if (d < bestDistance)
+            {
+                best = q;
+                bestDistance = d;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The heading (radians from +z toward +x) that keeps the carrier safest while gaining ground.</summary>
@@ -196,8 +326,7 @@ public sealed class SoccerBot
     {
         var best = 0f;
         var bestScore = float.NegativeInfinity;
-        var current = character.MovementDirection;
-        var currentAngle = MathF.Atan2(current.X, current.Z);
+        var currentAngle = MathF.Atan2(_lastHeading.X, _lastHeading.Z);
         for (var deg = -80; deg <= 80; deg += 10)
         {
             var a = deg * MathF.PI / 180f;

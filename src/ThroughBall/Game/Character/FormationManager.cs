@@ -120,9 +120,16 @@ public sealed class FormationManager : Component
 
     private void HandlePassFeedback(SoccerPlayer mainPlayer)
     {
-        _endPassTargetPlayer?.ShowPassFeedback(false);
+        var previous = _endPassTargetPlayer;
         _endPassPresumedPosition = _ball!.GetPresumedEndPassPosition(mainPlayer.Transform.Forward, _character!.BallShootForce);
         _endPassTargetPlayer = GetClosestPlayerToPosition(_endPassPresumedPosition, false);
+
+        // Hiding and showing the same marker every frame would toggle its object for nothing.
+        if (previous != _endPassTargetPlayer)
+        {
+            previous?.ShowPassFeedback(false);
+        }
+
         _endPassTargetPlayer.ShowPassFeedback(true);
     }
 

@@ -67,7 +67,9 @@ public sealed class SoccerPlayer : Component
 
     private readonly NavPath _path = new();
     private RoutineHandle? _waitRoutine;
-    private RoutineHandle? _recoverRoutine;
+    private bool _recovering;
+    private float _recoverDelay;
+    private float _recoverAgentIncrement;
     private Tween _markerTween;
     private Tween _shotTween;
 
@@ -143,8 +145,7 @@ public sealed class SoccerPlayer : Component
 
     public void Reset()
     {
-        StopRoutine(_recoverRoutine);
-        _recoverRoutine = null;
+        _recovering = false;
         _shotTween.Kill();
         _markerTween.Kill();
         _animator?.Rebind();
@@ -159,7 +160,7 @@ public sealed class SoccerPlayer : Component
         Transform.Position = _initPos;
         Transform.EulerAngles = _initAngles;
         _rb?.Teleport();
-        _passTargetFeedback?.SetActive(false);
+        ShowPassFeedback(false);
         _passDirectionFeedback?.SetActive(false);
         _mainPlayerFeedback?.SetActive(false);
         _currentControlledPlayerSpeed = _controlledPlayerSpeed;
@@ -205,7 +206,15 @@ public sealed class SoccerPlayer : Component
         }
     }
 
-    public void ShowPassFeedback(bool show) => _passTargetFeedback?.SetActive(show);
+    public void ShowPassFeedback(bool show)
+    {
+        // The marker moves from player to player many times a second: its look is switched, not its object,
+        // which keeps the switch free of the activation walk.
+        if (_passTargetFeedback?.GetComponent<MeshRenderer>() is { } look && look.Enabled != show)
+        {
+            look.Enabled = show;
+        }
+    }
 
     /// <summary>One step of the main player in <paramref name="direction"/> (unit length), stopping short of walls.</summary>
     public void DoMove(Vector3 direction)
@@ -352,7 +361,7 @@ public sealed class SoccerPlayer : Component
 
     public void SetForLevelEnd()
     {
-        _passTargetFeedback?.SetActive(false);
+        ShowPassFeedback(false);
         _passDirectionFeedback?.SetActive(false);
         _mainPlayerFeedback?.SetActive(false);
         SetControl(false);
@@ -437,27 +446,51 @@ public sealed class SoccerPlayer : Component
             _isInMud = false;
             _currentControlledPlayerSpeed = _controllerPlayerSlowedDownSpeed;
             SetAgentSpeed(_controllerPlayerSlowedDownSpeed);
-            _recoverRoutine = StartRoutine(GetNormalSpeedBack());
+            StartNormalSpeedBack();
         }
     }
 
-    /// <summary>Both speeds climb back per frame (not per second) and reach normal in the same number of frames.</summary>
-    private IEnumerator GetNormalSpeedBack()
+    /// <summary>
+    /// Starts getting the normal speed back after mud: after the delay (game time) both speeds climb once per frame
+    /// (not per second) and reach normal in the same number of frames. It runs as a per-frame step rather than a
+    /// routine so leaving mud allocates nothing; entering mud again does not cancel a recovery already running.
+    /// </summary>
+    private void StartNormalSpeedBack()
     {
         var slowed = _controllerPlayerSlowedDownSpeed;
-        var agentIncrement = (_formationPlayerSpeed - slowed) / ((_controlledPlayerSpeed - slowed) / _controllerPlayerSpeedIncrement);
-        yield return new WaitSeconds(_controllerPlayerSlowedDownTime);
-        while (_currentControlledPlayerSpeed < _controlledPlayerSpeed)
+        _recoverAgentIncrement = (_formationPlayerSpeed - slowed) / ((_controlledPlayerSpeed - slowed) / _controllerPlayerSpeedIncrement);
+        _recoverDelay = _controllerPlayerSlowedDownTime;
+        _recovering = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_recovering)
+        {
+            return;
+        }
+
+        if (_recoverDelay > 0f)
+        {
+            _recoverDelay -= Time.DeltaTime;
+            if (_recoverDelay > 0f)
+            {
+                return;
+            }
+        }
+
+        if (_currentControlledPlayerSpeed < _controlledPlayerSpeed)
         {
             _currentControlledPlayerSpeed += _controllerPlayerSpeedIncrement;
             if (_agent is not null)
             {
-                _agent.Speed += agentIncrement;
+                _agent.Speed += _recoverAgentIncrement;
             }
 
-            yield return null;
+            return;
         }
 
+        _recovering = false;
         SetAgentSpeed(_formationPlayerSpeed);
         _currentControlledPlayerSpeed = _controlledPlayerSpeed;
     }

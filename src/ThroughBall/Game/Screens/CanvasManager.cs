@@ -212,7 +212,8 @@ public sealed class CanvasManager : Component, IGameScreens
     public void Reset()
     {
         Score = (int)InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.Score);
-        Level = (int)InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.Level) + CustomGame.GameManager.LevelNumberOffset;
+        // The persistent value: the current one starts again from its default at every new game.
+        Level = (int)InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.Level) + CustomGame.GameManager.LevelNumberOffset;
         Progress = InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.LevelProgress);
         Resources = (int)InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.SoftCurrency);
     }

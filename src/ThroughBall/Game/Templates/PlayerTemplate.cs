@@ -53,6 +53,8 @@ public static class PlayerTemplate
 
         var camTarget = new SceneObject("CamTarget", obj);
         var passTarget = Marker(obj, "PassTargetFeedback", MeshShape.Ring, SoccerColors.Marker, 1.4f, 0.05f);
+        passTarget.SetActive(true);
+        passTarget.GetComponent<MeshRenderer>()!.Enabled = false;
         var passDirection = new SceneObject("PassDirectionFeedback", obj);
         passDirection.Transform.LocalPosition = new Vector3(0f, 0.06f, 2.6f);
         var arrow = passDirection.AddComponent<MeshRenderer>();
