@@ -19,9 +19,8 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value))
+            if (!AcceptPositive("radius", value))
             {
-                Refuse("radius", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 return;
             }
 
@@ -36,9 +35,8 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value))
+            if (!AcceptPositive("height", value))
             {
-                Refuse("height", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 return;
             }
 

@@ -43,7 +43,7 @@ public abstract partial class Collider : Component
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
             {
-                Refuse("center", value.ToString());
+                Refuse("center", value.ToString(), "finite");
                 return;
             }
 
@@ -60,7 +60,7 @@ public abstract partial class Collider : Component
         {
             if (!(value >= 0f) || !float.IsFinite(value))
             {
-                Refuse("friction", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Refuse("friction", Text(value), "0 or more and finite");
                 return;
             }
 
@@ -77,7 +77,7 @@ public abstract partial class Collider : Component
         {
             if (!(value is >= 0f and <= 1f))
             {
-                Refuse("restitution", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Refuse("restitution", Text(value), "from 0 to 1");
                 return;
             }
 
@@ -151,9 +151,23 @@ public abstract partial class Collider : Component
         ZeroSizeReported = false;
     }
 
-    /// <summary>Logs a refused value; the old value stays.</summary>
-    protected void Refuse(string what, string value) =>
-        Log.Error("[Physics] " + this + ": " + what + " " + value + " refused; it must be positive and finite. Keeping the previous value.");
+    /// <summary>Logs a refused value and the rule it broke; the old value stays.</summary>
+    protected void Refuse(string what, string value, string rule = "positive and finite") =>
+        Log.Error("[Physics] " + this + ": " + what + " " + value + " refused; it must be " + rule + ". Keeping the previous value.");
+
+    /// <summary>Whether <paramref name="value"/> is positive and finite; logs the refusal when not.</summary>
+    protected bool AcceptPositive(string what, float value)
+    {
+        if (value > 0f && float.IsFinite(value))
+        {
+            return true;
+        }
+
+        Refuse(what, Text(value));
+        return false;
+    }
+
+    private static string Text(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Rebuilds the shape now, so queries made before the next step already see the change.</summary>
     protected void Changed()

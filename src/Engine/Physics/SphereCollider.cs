@@ -14,9 +14,8 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value))
+            if (!AcceptPositive("radius", value))
             {
-                Refuse("radius", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 return;
             }
 

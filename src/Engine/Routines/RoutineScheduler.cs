@@ -30,6 +30,11 @@ public sealed class RoutineScheduler
         {
             (stepping ? added : running).Add(r);
         }
+        else
+        {
+            // Ended by an exception deep inside: the iterators around it still hold their finally blocks.
+            r.Dispose();
+        }
 
         return r.Handle;
     }
@@ -53,16 +58,8 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine of any component on the given object.</summary>
     internal void StopAllOf(SceneObject obj)
     {
-        foreach (var list in new[] { running, added })
-        {
-            foreach (var r in list)
-            {
-                if (r.Handle.Owner is { } o && ReferenceEquals(o.SceneObject, obj))
-                {
-                    r.Handle.IsRunning = false;
-                }
-            }
-        }
+        StopWhere(running, obj);
+        StopWhere(added, obj);
     }
 
     /// <summary>Stops everything (used when the runtime shuts down).</summary>
@@ -71,11 +68,13 @@ public sealed class RoutineScheduler
         foreach (var r in running)
         {
             r.Handle.IsRunning = false;
+            r.Dispose();
         }
 
         foreach (var r in added)
         {
             r.Handle.IsRunning = false;
+            r.Dispose();
         }
 
         running.Clear();
@@ -137,6 +136,17 @@ public sealed class RoutineScheduler
         foreach (var r in list)
         {
             if (ReferenceEquals(r.Handle.Owner, owner))
+            {
+                r.Handle.IsRunning = false;
+            }
+        }
+    }
+
+    private static void StopWhere(List<Routine> list, SceneObject obj)
+    {
+        foreach (var r in list)
+        {
+            if (r.Handle.Owner is { } o && ReferenceEquals(o.SceneObject, obj))
             {
                 r.Handle.IsRunning = false;
             }

@@ -244,17 +244,7 @@ public sealed class SaveManager : Component
         return v;
     }
 
-    private bool ReadFlag(ref int cache, string key, bool def)
-    {
-        if (cache != IntSentinel)
-        {
-            return cache == 1;
-        }
-
-        int v = IsStoreInUse ? PreferenceStore.Current.GetInt(key, def ? 1 : 0) : (def ? 1 : 0);
-        cache = v;
-        return v == 1;
-    }
+    private bool ReadFlag(ref int cache, string key, bool def) => ReadInt(ref cache, key, def ? 1 : 0) == 1;
 
     private float ReadFloat(ref float cache, string key, float def)
     {

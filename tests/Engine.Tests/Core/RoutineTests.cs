@@ -118,6 +118,70 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Shutting_the_runtime_down_releases_routines_still_running()
+    {
+        var other = new HeadlessHost(0.1f);
+        other.Runtime.Routines.Start(Holding("service"));
+        new SceneObject("owner").AddComponent<Probe>().StartRoutine(Holding("owned"));
+        other.RunFrame();
+        other.Dispose();
+        log.Sort(StringComparer.Ordinal);
+        Assert.Equal(new[] { "owned released", "service released" }, log);
+
+        IEnumerator Holding(string name)
+        {
+            try
+            {
+                while (true)
+                {
+                    yield return null;
+                }
+            }
+            finally
+            {
+                log.Add(name + " released");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_in_its_first_step_still_runs_the_finally_blocks_around_it()
+    {
+        using var capture = Log.Capture();
+        Log.ConsoleEnabled = false;
+        try
+        {
+            var h = host.Runtime.Routines.Start(Outer());
+            Assert.False(h.IsRunning);
+            Assert.Equal(new[] { "outer released" }, log);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+        }
+
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return Throws();
+            }
+            finally
+            {
+                log.Add("outer released");
+            }
+        }
+
+        static IEnumerator Throws()
+        {
+            throw new InvalidOperationException("boom");
+#pragma warning disable CS0162
+            yield break;
+#pragma warning restore CS0162
+        }
+    }
+
+    [Fact]
     public void Waiting_on_a_handle_resumes_after_that_routine_ends()
     {
         var inner = host.Runtime.Routines.Start(Wait(0.25f));

@@ -40,6 +40,28 @@ public sealed class BadInputTests : IDisposable
         host.RunFrames(2);
     }
 
+    [Theory]
+    [InlineData("friction", -0.1f, "must be 0 or more and finite")]
+    [InlineData("restitution", 1.5f, "must be from 0 to 1")]
+    [InlineData("center", float.NaN, "must be finite")]
+    public void A_refused_surface_value_is_kept_and_the_error_names_the_rule_it_broke(string what, float value, string rule)
+    {
+        var box = new SceneObject("Crate").AddComponent<BoxCollider>();
+        using var capture = Log.Capture();
+
+        switch (what)
+        {
+            case "friction": box.Friction = value; break;
+            case "restitution": box.Restitution = value; break;
+            default: box.Center = new Vector3(value, 0, 0); break;
+        }
+
+        Assert.Equal((0.5f, 0f, Vector3.Zero), (box.Friction, box.Restitution, box.Center));
+        var error = Assert.Single(capture.At(LogLevel.Error));
+        Assert.Contains(what + " ", error, StringComparison.Ordinal);
+        Assert.Contains(rule, error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_collider_scaled_to_nothing_takes_no_part_and_says_so_once()
     {
