@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+
+namespace ThroughBall.Desktop.Hosting;
+
+/// <summary>
+/// Tells whether a window can be opened before asking the windowing library, which on Linux stops the
+/// process rather than fail when the X display named by DISPLAY cannot be reached.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    /// <summary>True when a display can be reached (always on other systems, where the library fails softly).</summary>
+    public static bool CanOpenWindow(out string problem)
+    {
+        problem = "";
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                return true;
+            }
+
+            problem = "no display (DISPLAY is not set)";
+            return false;
+        }
+
+        try
+        {
+            var handle = XOpenDisplay(null);
+            if (handle == IntPtr.Zero)
+            {
+                problem = "the display \"" + display + "\" cannot be reached";
+                return false;
+            }
+
+            _ = XCloseDisplay(handle);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without Xlib to ask, let the windowing library try.
+            return true;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
