@@ -31,15 +31,21 @@ internal static partial class DisplayProbe
 
         try
         {
-            var handle = XOpenDisplay(null);
-            if (handle == IntPtr.Zero)
+            // A display server that is still starting (or busy) may refuse a first connection: ask a few times.
+            for (var attempt = 0; attempt < 5; attempt++)
             {
-                problem = "the display \"" + display + "\" cannot be reached";
-                return false;
+                var handle = XOpenDisplay(null);
+                if (handle != IntPtr.Zero)
+                {
+                    _ = XCloseDisplay(handle);
+                    return true;
+                }
+
+                Thread.Sleep(100);
             }
 
-            _ = XCloseDisplay(handle);
-            return true;
+            problem = "the display \"" + display + "\" cannot be reached";
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
