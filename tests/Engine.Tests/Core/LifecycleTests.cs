@@ -272,6 +272,40 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Systems_of_one_phase_and_order_run_in_the_order_they_were_added()
+    {
+        var ran = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.Runtime.AddSystem(new Numbered(i % 2 == 0 ? 5 : -5, i, ran));
+        }
+
+        host.RunFrame();
+
+        var expected = new List<int>();
+        for (var i = 1; i < 40; i += 2)
+        {
+            expected.Add(i);
+        }
+
+        for (var i = 0; i < 40; i += 2)
+        {
+            expected.Add(i);
+        }
+
+        Assert.Equal(expected, ran);
+    }
+
+    private sealed class Numbered(int order, int number, List<int> ran) : IEngineSystem
+    {
+        public EnginePhase Phase => EnginePhase.Late;
+
+        public int Order => order;
+
+        public void Run(float deltaTime) => ran.Add(number);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
