@@ -242,14 +242,12 @@ internal sealed class WindowHost : IDisposable
             if (Stats is not null)
             {
                 Stats.FirstFrameMilliseconds = FirstFrameMilliseconds;
-                Canvas.WatchButtons = true;
             }
         }
 
-        if (Stats is { ReadyMilliseconds: < 0 } && Canvas.ShowedButton)
+        if (Stats is { ReadyMilliseconds: < 0 } && SoccerScene.IsReadyToPlay)
         {
             Stats.ReadyMilliseconds = LaunchClock.Milliseconds;
-            Canvas.WatchButtons = false;
         }
 
         return saved;

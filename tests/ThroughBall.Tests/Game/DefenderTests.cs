@@ -88,4 +88,30 @@ public class DefenderTests
         Assert.Equal(2, h.Ball.NearMissCount);
         Assert.Equal(0, h.Game.LevelsLost);
     }
+
+    [Fact]
+    public void A_chasing_defender_gives_up_once_the_ball_is_passed_and_its_alert_shows_once_per_attempt()
+    {
+        using var h = SoccerHarness.WithLevels($$"""
+            { "length": 160, "formations": [ { "players": [[0, 2], [-6, 7], [6, 7]] } ],
+              "defenders": [ { "type": "chasing", "x": -12, "z": 40, "perceptionRange": 30, "lostDistance": 60 } ], {{Gates}} }
+            """);
+        h.ToKickOff();
+        var defender = h.Game.LevelManager!.CurrentLevel!.SceneObject.GetComponentInChildren<Enemy>()!;
+
+        h.Hold();
+        h.Steer(new Vector2(0f, 1f), 1);
+        Assert.True(h.Until(() => defender.State == EnemyState.ChasingPlayer, 240), "the defender never noticed the carrier");
+        var speedAtStart = defender._agent!.Speed;
+        h.Host.RunFrames(10);
+        Assert.Equal(MathF.Min(speedAtStart + 10 * defender._followSpeedIncrement, defender._maxFollowSpeed), defender._agent.Speed, 3);
+        Assert.Equal(1, defender.AlertShownCount);
+
+        h.Release();
+        h.Host.RunFrame();
+        Assert.Equal(EnemyState.Idle, defender.State);
+        Assert.True(h.Until(() => h.Character.HasBall, 120));
+        Assert.True(h.Until(() => defender.State != EnemyState.Idle, 240), "the defender never chased again");
+        Assert.Equal(1, defender.AlertShownCount);
+    }
 }

@@ -49,6 +49,8 @@ public class EndOfLevelTests
 
         h.Tap(h.Session.Screens.CollectButton);
         Assert.Equal(before + 51f, InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.SoftCurrency));
+        var key = InfoGamestat.GetGameStat(EnumGamestatTypeStd.SoftCurrency).KeySaveValueCurrentPersistent;
+        Assert.Equal(before + 51f, global::ThroughBall.Engine.PreferenceStore.Current.GetFloat(key, -1f));
         Assert.True(h.Until(() => h.Core.UIManager!.IsShowingStartScreen, 120), "the next game did not start");
         Assert.Equal("second", h.Game.LevelManager.CurrentLevel!.Data!.Name);
         Assert.Equal(2, h.Game.LevelNumber);
@@ -70,5 +72,38 @@ public class EndOfLevelTests
 
         Assert.InRange(halfway, start + 55, start + 65);
         Assert.Equal((start + 120).ToString(CultureInfo.InvariantCulture), text.Text);
+    }
+
+    [Fact]
+    public void Without_coins_or_gate_the_payout_is_the_finishing_bonus_and_a_long_drag_aims_at_the_limit()
+    {
+        using var h = SoccerHarness.WithLevels("""
+            { "length": 30, "formations": [ { "players": [[0, 2], [-6, 7], [6, 7]] } ],
+              "gates": [ { "value": 2, "x": -11, "z": 11, "width": 3 }, { "value": 3, "x": 11, "z": 11, "width": 3 } ] }
+            """, Second);
+        h.ToKickOff();
+        h.Hold();
+        h.Steer(new System.Numerics.Vector2(0f, 1f), 1);
+        Assert.True(h.Until(() => h.Game.IsEnfOfLevel, 600));
+        h.Release();
+        var end = h.Game.EndOfLevelManager!;
+        Assert.True(h.Until(() => end.IsAiming, 120));
+
+        // 1000 pixels at 0.1 degree per pixel is far past the 30 degree limit.
+        h.Hold();
+        h.Finger.DragBy(new System.Numerics.Vector2(1000f, 0f));
+        h.Host.RunFrame();
+        Assert.Equal(30f, end.InputAngle, 3);
+        var line = end._line!;
+        Assert.Equal(10, line.Points.Count);
+        Assert.Equal(h.Ball.Transform.Position.Z, line.Points[0].Z, 3);
+        Assert.True(line.Points[9].Z < end.GoalPos.Z, "the preview stops short of the goal");
+        Assert.True(line.Points[5].X > 1f, "dragging right bends the arc toward +x");
+
+        h.Finger.DragBy(new System.Numerics.Vector2(-1000f, 0f));
+        h.Host.RunFrame();
+        h.Release();
+        Assert.True(h.Until(() => h.Session.Screens.EndLevelUi.IsCollectShown, 300));
+        Assert.Equal("10", h.Session.Screens.EndLevelUi.CollectText);
     }
 }
