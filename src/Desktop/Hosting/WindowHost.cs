@@ -220,6 +220,7 @@ internal sealed class WindowHost : IDisposable
         if (ReadDevices)
         {
             input.Poll(Runtime, h, w);
+            SettingsKey.Poll(Runtime);
         }
 
         Runtime.Frame(dt);
