@@ -4,10 +4,15 @@ namespace ThroughBall.Desktop.Hosting;
 
 /// <summary>
 /// Tells whether a window can be opened before asking the windowing library, which on Linux stops the
-/// process rather than fail when the X display named by DISPLAY cannot be reached.
+/// process rather than fail when the X display named by DISPLAY cannot be reached. The probe's connection
+/// stays open for the life of the process: an X server that sees its last client leave resets itself and
+/// refuses connections meanwhile, which would catch the next window (the next test) in the middle.
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private static readonly Lock Gate = new();
+    private static IntPtr held;
+
     /// <summary>True when a display can be reached (always on other systems, where the library fails softly).</summary>
     public static bool CanOpenWindow(out string problem)
     {
@@ -31,17 +36,24 @@ internal static partial class DisplayProbe
 
         try
         {
-            // A display server that is still starting (or busy) may refuse a first connection: ask a few times.
-            for (var attempt = 0; attempt < 5; attempt++)
+            lock (Gate)
             {
-                var handle = XOpenDisplay(null);
-                if (handle != IntPtr.Zero)
+                if (held != IntPtr.Zero)
                 {
-                    _ = XCloseDisplay(handle);
                     return true;
                 }
 
-                Thread.Sleep(100);
+                // A display server that is still starting (or resetting) refuses connections for a moment.
+                for (var attempt = 0; attempt < 10; attempt++)
+                {
+                    held = XOpenDisplay(null);
+                    if (held != IntPtr.Zero)
+                    {
+                        return true;
+                    }
+
+                    Thread.Sleep(100);
+                }
             }
 
             problem = "the display \"" + display + "\" cannot be reached";
@@ -56,7 +68,4 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
