@@ -122,7 +122,8 @@ public sealed class SceneManager
 
     internal void UnloadAll()
     {
-        foreach (var s in loaded)
+        // A snapshot: a component destroyed here may unload or load another scene itself.
+        foreach (var s in loaded.ToArray())
         {
             s.Unload();
         }

@@ -297,6 +297,36 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(expected, ran);
     }
 
+    [Fact]
+    public void Shutting_down_finishes_even_when_a_destroyed_component_unloads_another_scene()
+    {
+        var other = new HeadlessHost();
+        other.Runtime.Scenes.Register(1, "Menu", s => new SceneObject("menu").AddComponent<UnloadsOnDestroy>());
+        other.Runtime.Scenes.Register(2, "Game", s => new SceneObject("game"));
+        other.Runtime.Scenes.LoadScene(1);
+        var game = other.Runtime.Scenes.LoadSceneAdditive(2);
+        other.RunUntil(() => game.IsDone);
+        var store = new Disposed();
+        other.Runtime.SetService(store);
+
+        other.Dispose();
+
+        Assert.True(game.Scene.IsUnloaded);
+        Assert.True(store.IsDisposed);
+    }
+
+    private sealed class UnloadsOnDestroy : Component
+    {
+        protected internal override void OnDestroyed() => EngineRuntime.Current.Scenes.UnloadScene(2);
+    }
+
+    private sealed class Disposed : IDisposable
+    {
+        public bool IsDisposed { get; private set; }
+
+        public void Dispose() => IsDisposed = true;
+    }
+
     private sealed class Numbered(int order, int number, List<int> ran) : IEngineSystem
     {
         public EnginePhase Phase => EnginePhase.Late;
