@@ -19,7 +19,7 @@ internal sealed class FrameStats
 
     public double FirstFrameMilliseconds { get; set; } = -1;
 
-    /// <summary>Milliseconds from launch to the first frame that showed a button one can press; -1 if none did.</summary>
+    /// <summary>Milliseconds from launch to the end of the first frame with the start screen waiting for a tap; -1 if none.</summary>
     public double ReadyMilliseconds { get; set; } = -1;
 
     /// <summary>Frames not counted at the start (loading, shader compilation).</summary>

@@ -102,6 +102,11 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and loads what drawing needs. Throws when no display can be opened.</summary>
     public void Open()
     {
+        if (!DisplayProbe.CanOpenWindow(out var problem))
+        {
+            throw new InvalidOperationException("[WindowHost] The window could not be opened: " + problem + ".");
+        }
+
         var flags = WindowFlags(Options);
         Raylib.SetTraceLogLevel(Options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -220,6 +225,7 @@ internal sealed class WindowHost : IDisposable
         if (ReadDevices)
         {
             input.Poll(Runtime, h, w);
+            SettingsKey.Poll(Runtime);
         }
 
         Runtime.Frame(dt);
@@ -242,14 +248,12 @@ internal sealed class WindowHost : IDisposable
             if (Stats is not null)
             {
                 Stats.FirstFrameMilliseconds = FirstFrameMilliseconds;
-                Canvas.WatchButtons = true;
             }
         }
 
-        if (Stats is { ReadyMilliseconds: < 0 } && Canvas.ShowedButton)
+        if (Stats is { ReadyMilliseconds: < 0 } && SoccerScene.IsReadyToPlay)
         {
             Stats.ReadyMilliseconds = LaunchClock.Milliseconds;
-            Canvas.WatchButtons = false;
         }
 
         return saved;

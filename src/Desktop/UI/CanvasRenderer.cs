@@ -25,12 +25,6 @@ internal sealed class CanvasRenderer
     /// <summary>Elements drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
-    /// <summary>When set, each frame also tells whether a button that can be pressed was drawn.</summary>
-    public bool WatchButtons { get; set; }
-
-    /// <summary>A pressable button was drawn in the last frame (only tracked with <see cref="WatchButtons"/>).</summary>
-    public bool ShowedButton { get; private set; }
-
     public void Draw(EngineRuntime runtime, int height)
     {
         screenHeight = height;
@@ -43,14 +37,8 @@ internal sealed class CanvasRenderer
 
         ui.CollectDrawList(items);
         DrawnCount = items.Count;
-        ShowedButton = false;
         foreach (var item in items)
         {
-            if (WatchButtons && !ShowedButton && item.Alpha > 0.05f && UISystem.ButtonOf(item.Rect) is { IsInteractable: true })
-            {
-                ShowedButton = true;
-            }
-
             var rotated = MathF.Abs(item.RotationDegrees) > 0.01f;
             if (rotated)
             {

@@ -31,7 +31,7 @@ public sealed class Curve : Tweening.IEasingCurve
     public void SetKeys(IEnumerable<CurveKey> keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        _keys = Sorted(new List<CurveKey>(keys).ToArray());
+        _keys = Sorted([.. keys]);
     }
 
     /// <summary>Value at <paramref name="time"/>; 0 for a curve without keys.</summary>
@@ -113,10 +113,6 @@ public sealed class Curve : Tweening.IEasingCurve
         return lo;
     }
 
-    private static CurveKey[] Sorted(CurveKey[] keys)
-    {
-        var copy = (CurveKey[])keys.Clone();
-        Array.Sort(copy, static (x, y) => x.Time.CompareTo(y.Time));
-        return copy;
-    }
+    // A stable sort: two keys at one time are a jump, and which comes first is which side of it they give.
+    private static CurveKey[] Sorted(CurveKey[] keys) => keys.OrderBy(static k => k.Time).ToArray();
 }

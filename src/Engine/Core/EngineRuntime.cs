@@ -46,11 +46,19 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Components currently receiving the per-frame callback.</summary>
     public int UpdateCount => updates.Count;
 
-    /// <summary>Adds a system to the frame.</summary>
+    /// <summary>Adds a system to the frame, after those of its phase with the same or a lower order.</summary>
     public void AddSystem(IEngineSystem system)
     {
-        systems.Add(system);
-        systems.Sort(static (a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+        var at = systems.Count;
+        while (at > 0 && RunsAfter(systems[at - 1], system))
+        {
+            at--;
+        }
+
+        systems.Insert(at, system);
+
+        static bool RunsAfter(IEngineSystem a, IEngineSystem b) =>
+            a.Phase != b.Phase ? a.Phase > b.Phase : a.Order > b.Order;
     }
 
     public void RemoveSystem(IEngineSystem system) => systems.Remove(system);

@@ -154,8 +154,10 @@ public sealed class WebRequest : IDisposable
             Error = "Request timeout";
             Outcome = WebRequestOutcome.ConnectionError;
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or UriFormatException or NotSupportedException)
+        catch (Exception e)
         {
+            // Off the main thread nobody else would see it: an escaped exception would leave the request
+            // done yet still in progress (a method name that is not a valid token, for one).
             Error = Describe(e);
             Outcome = WebRequestOutcome.ConnectionError;
         }

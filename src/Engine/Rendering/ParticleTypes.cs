@@ -110,8 +110,8 @@ public sealed class ColorGradient
             throw new ArgumentException("A gradient needs at least one colour.", nameof(keys));
         }
 
-        this.keys = ((float, Color)[])keys.Clone();
-        Array.Sort(this.keys, static (a, b) => a.Item1.CompareTo(b.Item1));
+        // A stable sort: two keys at one time are a sharp change, and their order is its direction.
+        this.keys = keys.OrderBy(static k => k.Time).ToArray();
     }
 
     /// <summary>Fades the colour's alpha from 1 to 0.</summary>

@@ -1,6 +1,9 @@
 namespace ThroughBall.Engine;
 
-/// <summary>A background scene load: its progress in [0, 1] and whether it is done.</summary>
+/// <summary>
+/// A background scene load: its progress in [0, 1] and whether it is done. A load whose builder threw is
+/// done too, with <see cref="Error"/> set and its half-built scene unloaded.
+/// </summary>
 public sealed class SceneLoadOperation
 {
     internal SceneLoadOperation(Scene scene) => Scene = scene;
@@ -12,8 +15,17 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
-    /// <summary>Raised once when the scene starts running.</summary>
+    /// <summary>What stopped the builder, or null while the load goes on or when it succeeded.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Raised once when the scene starts running (not for a failed load).</summary>
     public event Action<SceneLoadOperation>? Completed;
+
+    internal void Fail(string error)
+    {
+        Error = error;
+        IsDone = true;
+    }
 
     internal void Complete()
     {

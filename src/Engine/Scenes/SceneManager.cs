@@ -89,13 +89,7 @@ public sealed class SceneManager
             return false;
         }
 
-        scene.Unload();
-        loaded.Remove(scene);
-        if (ReferenceEquals(ActiveScene, scene))
-        {
-            ActiveScene = loaded.Count > 0 ? loaded[^1] : NewEmptyScene();
-        }
-
+        Drop(scene);
         return true;
     }
 
@@ -128,13 +122,24 @@ public sealed class SceneManager
 
     internal void UnloadAll()
     {
-        foreach (var s in loaded)
+        // A snapshot: a component destroyed here may unload or load another scene itself.
+        foreach (var s in loaded.ToArray())
         {
             s.Unload();
         }
 
         loaded.Clear();
         PersistentScene.Unload();
+    }
+
+    private void Drop(Scene scene)
+    {
+        scene.Unload();
+        loaded.Remove(scene);
+        if (ReferenceEquals(ActiveScene, scene))
+        {
+            ActiveScene = loaded.Count > 0 ? loaded[^1] : NewEmptyScene();
+        }
     }
 
     private Scene NewEmptyScene()
@@ -180,6 +185,7 @@ public sealed class SceneManager
     {
         loaded.Add(scene);
         var stack = new Stack<IEnumerator>();
+        Exception? failure = null;
         var outer = building;
         building = scene;
         try
@@ -187,23 +193,36 @@ public sealed class SceneManager
             // A builder may do its work in the call itself rather than in its routine.
             stack.Push(build(scene));
         }
+        catch (Exception e)
+        {
+            failure = e;
+        }
         finally
         {
             building = outer;
         }
 
-        while (stack.Count > 0)
+        while (failure is null && stack.Count > 0)
         {
-            bool moved;
+            var moved = false;
             var previous = building;
             building = scene;
             try
             {
                 moved = stack.Peek().MoveNext();
             }
+            catch (Exception e)
+            {
+                failure = e;
+            }
             finally
             {
                 building = previous;
+            }
+
+            if (failure is not null)
+            {
+                break;
             }
 
             if (!moved)
@@ -225,6 +244,13 @@ public sealed class SceneManager
             yield return null;
         }
 
+        if (failure is not null)
+        {
+            // A half-built scene would never run yet stay loaded, and its load would never end.
+            FailLoad(scene, stack, op, failure);
+            yield break;
+        }
+
         if (scene.IsUnloaded)
         {
             yield break;
@@ -233,6 +259,19 @@ public sealed class SceneManager
         op.Progress = 0.9f;
         scene.Run();
         op.Complete();
+    }
+
+    private void FailLoad(Scene scene, Stack<IEnumerator> stack, SceneLoadOperation op, Exception failure)
+    {
+        while (stack.Count > 0)
+        {
+            (stack.Pop() as IDisposable)?.Dispose();
+        }
+
+        Drop(scene);
+        var error = failure.GetType().Name + ": " + failure.Message;
+        Log.Error("[Scenes] " + scene + " could not be built (" + error + "); it is unloaded.\n" + failure.StackTrace);
+        op.Fail(error);
     }
 
     private static IEnumerator Empty()

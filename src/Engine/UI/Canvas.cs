@@ -21,8 +21,26 @@ public sealed class Canvas : Component
     /// <summary>Pixels per canvas unit for <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ConstantScaleFactor { get; set; } = 1f;
 
-    /// <summary>Higher draws on top and is hit first.</summary>
-    public int SortOrder { get; set; }
+    private int sortOrder;
+
+    /// <summary>Higher draws on top and is hit first; a change moves a running canvas at once.</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value)
+            {
+                return;
+            }
+
+            sortOrder = value;
+            if (IsActiveAndEnabled)
+            {
+                UISystem.Of(SceneObject.Runtime ?? EngineRuntime.Current).Reorder(this);
+            }
+        }
+    }
 
     /// <summary>The canvas's rectangle (added with the canvas when missing).</summary>
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();

@@ -137,6 +137,15 @@ public sealed class UISystem : IEngineSystem
         canvases.Insert(at, canvas);
     }
 
+    /// <summary>Puts a registered canvas back in its place after its sort order changed.</summary>
+    internal void Reorder(Canvas canvas)
+    {
+        if (canvases.Remove(canvas))
+        {
+            Register(canvas);
+        }
+    }
+
     internal void Unregister(Canvas canvas)
     {
         canvases.Remove(canvas);

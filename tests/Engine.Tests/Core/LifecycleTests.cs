@@ -239,6 +239,103 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_additive_load_whose_builder_throws_ends_failed_and_leaves_nothing_behind()
+    {
+        host.Runtime.Scenes.Register(2, "Game", Build);
+        using var capture = Log.Capture();
+        Log.ConsoleEnabled = false;
+        SceneLoadOperation op;
+        try
+        {
+            op = host.Runtime.Scenes.LoadSceneAdditive(2);
+            Assert.True(host.RunUntil(() => op.IsDone, 10));
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+        }
+
+        Assert.Contains("boom", op.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain(op.Scene, host.Runtime.Scenes.LoadedScenes);
+        Assert.True(op.Scene.IsUnloaded);
+        Assert.Null(host.Runtime.Scenes.FindSingle<Probe>(includeInactive: true));
+        var error = Assert.Single(capture.At(LogLevel.Error));
+        Assert.Contains("\"Game\"", error, StringComparison.Ordinal);
+        Assert.Contains("boom", error, StringComparison.Ordinal);
+
+        static System.Collections.IEnumerator Build(Scene s)
+        {
+            new SceneObject("half").AddComponent<Probe>();
+            yield return 0.5f;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void Systems_of_one_phase_and_order_run_in_the_order_they_were_added()
+    {
+        var ran = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.Runtime.AddSystem(new Numbered(i % 2 == 0 ? 5 : -5, i, ran));
+        }
+
+        host.RunFrame();
+
+        var expected = new List<int>();
+        for (var i = 1; i < 40; i += 2)
+        {
+            expected.Add(i);
+        }
+
+        for (var i = 0; i < 40; i += 2)
+        {
+            expected.Add(i);
+        }
+
+        Assert.Equal(expected, ran);
+    }
+
+    [Fact]
+    public void Shutting_down_finishes_even_when_a_destroyed_component_unloads_another_scene()
+    {
+        var other = new HeadlessHost();
+        other.Runtime.Scenes.Register(1, "Menu", s => new SceneObject("menu").AddComponent<UnloadsOnDestroy>());
+        other.Runtime.Scenes.Register(2, "Game", s => new SceneObject("game"));
+        other.Runtime.Scenes.LoadScene(1);
+        var game = other.Runtime.Scenes.LoadSceneAdditive(2);
+        other.RunUntil(() => game.IsDone);
+        var store = new Disposed();
+        other.Runtime.SetService(store);
+
+        other.Dispose();
+
+        Assert.True(game.Scene.IsUnloaded);
+        Assert.True(store.IsDisposed);
+    }
+
+    private sealed class UnloadsOnDestroy : Component
+    {
+        protected internal override void OnDestroyed() => EngineRuntime.Current.Scenes.UnloadScene(2);
+    }
+
+    private sealed class Disposed : IDisposable
+    {
+        public bool IsDisposed { get; private set; }
+
+        public void Dispose() => IsDisposed = true;
+    }
+
+    private sealed class Numbered(int order, int number, List<int> ran) : IEngineSystem
+    {
+        public EnginePhase Phase => EnginePhase.Late;
+
+        public int Order => order;
+
+        public void Run(float deltaTime) => ran.Add(number);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -43,6 +43,44 @@ public sealed class CurveTests
     }
 
     [Fact]
+    public void Keys_at_the_same_time_keep_the_order_they_were_given_in_however_many_keys_there_are()
+    {
+        // Each whole second holds a jump: the value arriving (i) and then the value leaving (i + 0.5).
+        var keys = new List<CurveKey>();
+        for (var i = 39; i >= 0; i--)
+        {
+            keys.Add(new CurveKey(i, i));
+            keys.Add(new CurveKey(i, i + 0.5f));
+        }
+
+        var curve = new Curve([.. keys]);
+
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.Equal((float)i, curve.Keys[2 * i].Value);
+            Assert.Equal(i + 0.5f, curve.Keys[(2 * i) + 1].Value);
+        }
+    }
+
+    [Fact]
+    public void Gradient_keys_at_the_same_time_keep_the_order_they_were_given_in()
+    {
+        var keys = new List<(float, Color)>();
+        for (var i = 19; i >= 0; i--)
+        {
+            keys.Add((i / 20f, Color.Black));
+            keys.Add((i / 20f, Color.White));
+        }
+
+        var gradient = new ColorGradient([.. keys]);
+
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.Equal((Color.Black, Color.White), (gradient.Keys[2 * i].Color, gradient.Keys[(2 * i) + 1].Color));
+        }
+    }
+
+    [Fact]
     public void Linear_and_degenerate_curves()
     {
         Assert.Equal(3f, Curve.Linear(0f, 1f, 2f, 5f).Evaluate(1f), 5);

@@ -98,6 +98,24 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void Raising_the_sort_order_of_a_running_canvas_puts_it_on_top()
+    {
+        var back = Button("back", canvas.SceneObject, new Vector2(540, 960), new Vector2(500, 500));
+        var front = Canvas.Create("Front");
+        var veil = RectTransform.Create("veil", front.SceneObject);
+        veil.StretchToParent();
+        veil.SceneObject.AddComponent<UIImage>();
+        var ui = UISystem.Of(host.Runtime);
+        Assert.Same(veil.SceneObject, ui.HitTest(new Vector2(540, 960))!.SceneObject);
+
+        canvas.SortOrder = 5;
+
+        Assert.Equal(new[] { front, canvas }, ui.Canvases);
+        Tap(new Vector2(540, 960));
+        Assert.Equal(1, back.ClickCount);
+    }
+
+    [Fact]
     public void Groups_can_make_a_subtree_transparent_to_the_pointer_or_refuse_clicks()
     {
         var front = Canvas.Create("Front");

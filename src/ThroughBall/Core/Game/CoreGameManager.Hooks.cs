@@ -23,6 +23,9 @@ public partial class CoreGameManager
     /// <summary>Stage 2: the frame-rate measuring.</summary>
     partial void InitFrameRate();
 
+    /// <summary>Stage 2, after the UI: the tweakable manager's game reference.</summary>
+    partial void InitTweakables();
+
     /// <summary>Stage 2, after the pools: device, installation id, session pinger, events, advancement, ads, frame rate.</summary>
     partial void InitAnalyticsKit();
 

@@ -39,6 +39,7 @@ public partial class CoreGameManager
         InitFrameRate();
         InputManager?.Init(this);
         UIManager?.Init(this);
+        InitTweakables();
         CoreData?.InitAllPools();
         InitAnalyticsKit();
         yield return Loader?.UpdateLoadingOneStep(null);

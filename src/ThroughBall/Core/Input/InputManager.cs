@@ -28,7 +28,6 @@ public class InputManager : Component
     /// <summary>The admin panel's area: a press inside it while the panel is open is not play.</summary>
     public RectTransform? AdminPanelRect;
 
-    private bool _isClicked;
     private CoreGameManager? _game;
     private float _timeSinceLastClickDown;
     private Vector3 _posPreviousClick;
@@ -208,12 +207,12 @@ public class InputManager : Component
             return false;
         }
 
-        _isClicked = input.PointerPressedThisFrame;
-        if (_isClicked)
+        var pressed = input.PointerPressedThisFrame;
+        if (pressed)
         {
             _timeSinceLastClickDown = 0f;
         }
 
-        return _isClicked;
+        return pressed;
     }
 }

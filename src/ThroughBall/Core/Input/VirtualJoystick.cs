@@ -176,11 +176,7 @@ public class VirtualJoystick : Component
 
             if (_clickedOnJoystick)
             {
-                if (!FixePosition)
-                {
-                    Hide();
-                }
-
+                // Reset hides a stick that is not fixed.
                 Reset();
             }
 

@@ -95,6 +95,12 @@ public class SceneLoader : Component
             yield return null;
         }
 
+        // The scene manager has logged why; no central manager will ever come to wait for.
+        if (load.Error is not null)
+        {
+            yield break;
+        }
+
         while (Game is null)
         {
             yield return null;

@@ -220,7 +220,15 @@ public static class AdminScreenBuilder
     private static SceneObject BuildTweakablePage(AdminScreenManager admin, SceneObject pages)
     {
         var page = Page("TweakableTab", pages);
-        AdminUi.Area("TweakableContent", page, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var content = AdminUi.Area("TweakableContent", page, Vector2.Zero, Vector2.One, new Vector2(0f, 100f), Vector2.Zero);
+        var pager = page.AddComponent<AdminPager>();
+        pager.Container = content.SceneObject;
+        pager.RowStep = TweakableDisplayer.RowHeight;
+        pager.EmptyNote = "No tweakable field registered";
+        var bar = AdminUi.Area("PagerBar", page, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 84f)).SceneObject;
+        AdminUi.Button(AdminUi.Area("Previous", bar, Vector2.Zero, new Vector2(0.25f, 1f), Vector2.Zero, new Vector2(-6f, 0f)), "Prev", AdminStyle.Button, pager.PreviousPage);
+        pager.PageText = AdminUi.Label(AdminUi.Area("Page", bar, new Vector2(0.25f, 0f), new Vector2(0.75f, 1f), Vector2.Zero, Vector2.Zero), "", AdminStyle.SmallFontSize, TextAlignment.Center, AdminStyle.Dim);
+        AdminUi.Button(AdminUi.Area("Next", bar, new Vector2(0.75f, 0f), Vector2.One, new Vector2(6f, 0f), Vector2.Zero), "Next", AdminStyle.Button, pager.NextPage);
         return page;
     }
 

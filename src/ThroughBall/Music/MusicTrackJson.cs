@@ -1,0 +1,64 @@
+using System.Text.Json;
+using ThroughBall.Engine;
+
+namespace MusicTool.Scripts;
+
+/// <summary>
+/// Reads converted MIDI JSON and reads and writes game tracks. A damaged or unreadable text is reported with
+/// its source and the place of the fault, and gives nothing rather than a half-read track.
+/// </summary>
+public static class MusicTrackJson
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = false,
+    };
+
+    /// <summary>The MIDI JSON in <paramref name="json"/>, or null (with an error line naming <paramref name="source"/>).</summary>
+    public static MidiJson? ReadMidi(string json, string source) => Read<MidiJson>(json, source);
+
+    /// <summary>The MIDI JSON of a file, or null (with an error line) when it cannot be read.</summary>
+    public static MidiJson? ReadMidiFile(string path)
+    {
+        try
+        {
+            return ReadMidi(File.ReadAllText(path), path);
+        }
+        catch (IOException e)
+        {
+            Log.Error("[MusicTrackJson] " + path + ": cannot be read: " + e.Message);
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error("[MusicTrackJson] " + path + ": cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    public static GameTrack? ReadGameTrack(string json, string source) => Read<GameTrack>(json, source);
+
+    public static string WriteGameTrack(GameTrack track) => JsonSerializer.Serialize(track, Options);
+
+    private static T? Read<T>(string json, string source) where T : class
+    {
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(json, Options);
+            if (value is null)
+            {
+                Log.Error("[MusicTrackJson] " + source + ": holds no " + typeof(T).Name);
+            }
+
+            return value;
+        }
+        catch (JsonException e)
+        {
+            Log.Error("[MusicTrackJson] " + source + ": not a valid " + typeof(T).Name + " (line " + ((e.LineNumber ?? 0) + 1) + "): " + e.Message);
+            return null;
+        }
+    }
+}

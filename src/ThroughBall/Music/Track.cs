@@ -1,0 +1,24 @@
+using ThroughBall.Engine;
+
+namespace MusicTool.Scripts;
+
+/// <summary>One song of a music-driven level: its audio, its game track and MIDI JSON texts, and its custom data descriptions.</summary>
+public sealed class Track
+{
+    public AudioClip? MusicFile;
+
+    /// <summary>The timeline the song's level plays on (scene configuration).</summary>
+    public object? Timeline;
+
+    /// <summary>The game track, as JSON (<see cref="MusicTrackJson.WriteGameTrack"/>).</summary>
+    public string GameMap = "";
+
+    /// <summary>The converted MIDI JSON.</summary>
+    public string MidiMap = "";
+
+    public CustomDataDescription GlobalDataDescription = new();
+    public CustomDataDescription MarkerDataDescription = new();
+
+    /// <summary>Editor state.</summary>
+    public bool folded;
+}
