@@ -5,17 +5,9 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!Display.IsAvailable)
+        if (!Hosting.DisplayProbe.CanOpenWindow(out var problem))
         {
-            Skip = "No display: set DISPLAY (for example run under xvfb-run) to run the window tests.";
+            Skip = "No window can be opened (" + problem + "): run under a display, for example xvfb-run, for the window tests.";
         }
     }
-}
-
-internal static class Display
-{
-    public static bool IsAvailable =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -13,6 +13,12 @@ internal static class EmptyWindowRun
 
     public static int Run(DesktopOptions options)
     {
+        if (!DisplayProbe.CanOpenWindow(out var problem))
+        {
+            Console.Error.WriteLine("[EmptyWindowRun] The window could not be opened: " + problem + ".");
+            return 3;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowHost.WindowFlags(options));
         Raylib.InitWindow(options.Width, options.Height, WindowHost.Title);

@@ -102,6 +102,11 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and loads what drawing needs. Throws when no display can be opened.</summary>
     public void Open()
     {
+        if (!DisplayProbe.CanOpenWindow(out var problem))
+        {
+            throw new InvalidOperationException("[WindowHost] The window could not be opened: " + problem + ".");
+        }
+
         var flags = WindowFlags(Options);
         Raylib.SetTraceLogLevel(Options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
