@@ -7,11 +7,13 @@ namespace Core;
 /// <summary>
 /// The on-screen memory gauge: every frame, the share of the reserved managed memory that is in use, as a
 /// percentage ("07.5 %") coloured by <see cref="_gradientMemory"/>. The texts of the 1001 tenths from 0 to
-/// 100 are made once each, and the reserved size (whose query allocates) is asked four times a second, so
-/// the gauge allocates nothing per frame once it runs.
+/// 100 are made once each, and the reserved size (whose query allocates a little) is asked once a second.
 /// </summary>
 public class MemoryUsage : Component
 {
+    /// <summary>Real seconds between two queries of the reserved size (the query allocates a little).</summary>
+    public const double ReservedQuerySeconds = 1.0;
+
     private static readonly string?[] Texts = new string?[1001];
 
     private long _reserved;
@@ -58,7 +60,7 @@ public class MemoryUsage : Component
     {
         if (Time.RealTimeSinceStartup >= _nextReservedQuery || _reserved <= 0)
         {
-            _nextReservedQuery = Time.RealTimeSinceStartup + 0.25;
+            _nextReservedQuery = Time.RealTimeSinceStartup + ReservedQuerySeconds;
             _reserved = GC.GetGCMemoryInfo().TotalCommittedBytes;
         }
 
