@@ -179,7 +179,7 @@ internal sealed class CanvasRenderer
         };
 
         // A soft drop shadow keeps light texts readable over grass and sky.
-        var light = (text.Color.R + text.Color.G + text.Color.B) / 3f > 0.7f;
+        var light = (text.Color.R + text.Color.G + text.Color.B) / 3f > 0.6f;
         var shadow = new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.35f));
         for (var i = 0; i < layout.Lines.Count; i++)
         {

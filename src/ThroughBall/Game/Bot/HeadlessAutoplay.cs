@@ -18,7 +18,7 @@ public static class HeadlessAutoplay
     public const float AttemptTimeout = 150f;
 
     /// <summary>Runs levels 1 to <paramref name="levels"/>; the save goes to <paramref name="dataDir"/> (a fresh folder keeps runs apart).</summary>
-    public static int Run(int levels, string? dataDir, TextWriter output, string? contentFolder = null, float frameSeconds = 1f / 30f)
+    public static int Run(int levels, string? dataDir, TextWriter output, string? contentFolder = null, float frameSeconds = 1f / 60f, Action<string>? trace = null)
     {
         var wall = Stopwatch.StartNew();
         SoccerContent content;
@@ -35,7 +35,7 @@ public static class HeadlessAutoplay
         levels = Math.Clamp(levels, 1, content.Levels.Count);
         using var host = new HeadlessHost(frameSeconds);
         var session = SoccerScene.Start(host.Runtime, content, dataDir);
-        var bot = new SoccerBot(InputState.Of(host.Runtime), session);
+        var bot = new SoccerBot(InputState.Of(host.Runtime), session) { Trace = trace };
         if (!host.RunUntil(() => SoccerScene.IsReadyToPlay, 600))
         {
             output.WriteLine("[Autoplay] the game did not finish loading");
@@ -88,6 +88,10 @@ public static class HeadlessAutoplay
                 bot.Step();
                 host.RunFrame();
                 outcome = game.LevelsWon > won0 ? 1 : game.LevelsLost > lost0 ? 2 : 0;
+                if (outcome == 2)
+                {
+                    bot.Trace?.Invoke("lost the ball");
+                }
             }
 
             if (outcome == 1)

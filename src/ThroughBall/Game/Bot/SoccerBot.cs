@@ -32,6 +32,9 @@ public sealed class SoccerBot
     private float _aimAngle;
     private bool _aimPressed;
     private int _pressFrames;
+    private float _bestZ = float.NegativeInfinity;
+    private double _bestZTime;
+    private bool _stuck;
     private BallController? _gameBall;
     private SoccerPlayer? _lastTarget;
     private Vector3 _lastHeading = Vector3.UnitZ;
@@ -165,6 +168,7 @@ public sealed class SoccerBot
 
         var main = character._currentPlayer;
         var position = main.Transform.Position;
+        TrackProgress(position);
         if (!_finger.IsDown)
         {
             _finger.Press(SteerAnchor);
@@ -275,7 +279,7 @@ public sealed class SoccerBot
             }
 
             var landing = r.Transform.Position + Vector3.UnitZ;
-            if (BotThreats.Danger(landing + 2f * Vector3.UnitZ, _defenders) > 0.2f
+            if (BotThreats.Danger(landing + 2f * Vector3.UnitZ, _defenders) > (_stuck ? 0.5f : 0.2f)
                 || !BotThreats.FlightClear(from + 1.5f * facing, landing, _defenders, data))
             {
                 continue;
@@ -283,7 +287,7 @@ public sealed class SoccerBot
 
             var recruits = !r.HasFormation || r.Formation != formation;
             var score = gain + (recruits ? 12f : 0f);
-            var worth = recruits || dangerAhead > 0.25f || gain > 12f;
+            var worth = recruits || dangerAhead > 0.15f || gain > 12f || (_stuck && gain > 4f);
             if (worth && score > bestScore)
             {
                 bestScore = score;
@@ -321,6 +325,25 @@ public sealed class SoccerBot
         return best;
     }
 
+    /// <summary>How much the heading choice fears defenders: less once the team has not gained ground for a while.</summary>
+    private float DangerWeight => _stuck ? 3f : 6f;
+
+    /// <summary>Notes the furthest z reached; a few seconds without gaining ground make the bot take more risks.</summary>
+    private void TrackProgress(Vector3 position)
+    {
+        var now = EngineRuntimeTime();
+        if (position.Z > _bestZ + 1f || position.Z < _bestZ - 30f)
+        {
+            // Ground gained, or a new attempt started back at the kick-off.
+            _bestZ = position.Z;
+            _bestZTime = now;
+        }
+
+        _stuck = now - _bestZTime > 4.0;
+    }
+
+    private static double EngineRuntimeTime() => ThroughBall.Engine.EngineRuntime.Current.Time.Time;
+
     /// <summary>The heading (radians from +z toward +x) that keeps the carrier safest while gaining ground.</summary>
     private float ChooseHeading(Character character, Vector3 position, LevelData data)
     {
@@ -341,7 +364,7 @@ public sealed class SoccerBot
                     break;
                 }
 
-                score -= 6f * BotThreats.Danger(p, _defenders) / MathF.Sqrt(step);
+                score -= DangerWeight * BotThreats.Danger(p, _defenders) / MathF.Sqrt(step);
             }
 
             score += 4f * dir.Z;

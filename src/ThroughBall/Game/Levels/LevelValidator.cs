@@ -127,6 +127,10 @@ public static class LevelValidator
             {
                 add($"defenders[{i}]", "a defender must stand on the pitch");
             }
+            else if (d.Type == EnemyType.MoveBackAndForth && !On(new Vector2(PitchLayout.PatrolEndX(d), d.Z)))
+            {
+                add($"defenders[{i}]", $"a patrolling defender must walk on the pitch (its walk ends at x {PitchLayout.PatrolEndX(d)})");
+            }
         }
     }
 

@@ -44,6 +44,8 @@ public static class DefenderTemplate
         alert.Color = SoccerColors.Alert;
         alert.Size = 1.2f;
         alert.Bold = true;
+        alert.FaceCamera = false;
+        alertObj.AddComponent<LookAtCam>();
         alertObj.SetActive(false);
 
         var perception = obj.AddComponent<EnemyPerceptionManager>();

@@ -87,6 +87,8 @@ public static class GoalTemplate
         label.Bold = true;
         label.Color = Color.White;
         label.Outline = Color.Black;
+        label.FaceCamera = false;
+        labelObj.AddComponent<LookAtCam>();
 
         var closeFx = PlayerTemplate.Particles(obj, "CloseFx", colour, 30, 0.8f);
 

@@ -9,6 +9,12 @@ public static class PitchLayout
     /// <summary>Size of the goal's mouth (x, y) and of its trigger's depth (z).</summary>
     public static readonly Vector3 GoalSize = new(10f, 5f, 3f);
 
+    /// <summary>
+    /// Where a patrolling defender's walk ends: defenders face the oncoming team (−z), so their own right axis is −x;
+    /// those that start moving left walk toward +x.
+    /// </summary>
+    public static float PatrolEndX(DefenderData d) => d.X + (d.Tuning.StartMovingLeft ? d.Tuning.MoveDistance : -d.Tuning.MoveDistance);
+
     /// <summary>The point the final shot's arc ends at.</summary>
     public static Vector3 ShotEnd(float levelLength, GameTuning tuning) => new(0f, 3f, levelLength + tuning.GoalDistance);
 

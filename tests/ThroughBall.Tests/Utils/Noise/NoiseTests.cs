@@ -104,7 +104,7 @@ public sealed class NoiseTests
         foreach (var p in Points)
         {
             var r = linear.getNoise(p, "c");
-            Assert.Equal(-2f + (r * r * r * 4f), cube.getNoise(p, "c"), 4);
+            Assert.Equal(-2f + (r * r * r * 4f), cube.getNoise(p, "c"), tolerance: 1e-4f);
         }
     }
 
