@@ -288,7 +288,7 @@ public sealed class AdminScreenTests : IDisposable
 
     private AdminInputField Field(string name) =>
         Admin._infoTab!.FindChild(name.Replace("Field", "", StringComparison.Ordinal) == "TimeScale" ? "Time scale" : "Level")!
-            .GetComponentInChildren<AdminInputField>()!;
+            .GetComponentInChildren<AdminInputField>(includeInactive: true)!;
 
     private Vector2 ButtonCentre(string name)
     {

@@ -55,6 +55,7 @@ public sealed class FakeAdTests : IDisposable
         Assert.Equal(new[] { "5", "4", "3", "2", "1", "0" }, shown);
         Assert.InRange(closableAt - zeroAt, 0.95, 1.05);
         Assert.False(window.timerText!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, window.progressBar!.FillAmount, 3);
         Assert.Contains("generic_action:rewarded_ad_request", SentEvents());
     }
 

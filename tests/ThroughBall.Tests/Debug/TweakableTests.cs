@@ -172,7 +172,7 @@ namespace ThroughBall.ThroughBall.Tests.Debug
             manager.AddBehaviour(player);
             var made = manager.RowCount;
             manager.RemoveBehaviour(player);
-            Assert.Equal(made, manager.PooledCount);
+            Assert.Equal(8, manager.PooledCount);
 
             var other = new SceneObject("Other").AddComponent<PlayerController>();
             manager.AddBehaviour(other);
@@ -189,7 +189,7 @@ namespace ThroughBall.ThroughBall.Tests.Debug
             manager.AddBehaviour(player);
             world.Host.RunFrame();
             var pager = world.Admin._tweakableTab!.GetComponent<Admin.AdminPager>()!;
-            Assert.Equal(7, pager.RowCount);
+            Assert.Equal(5 + 7, pager.RowCount);
             Assert.True(pager.PageCount >= 2);
             var rows = manager.RowsOf(player);
             Assert.Equal(1f, rows[0].GetComponent<OpacityGroup>()!.Alpha);
@@ -197,6 +197,27 @@ namespace ThroughBall.ThroughBall.Tests.Debug
             pager.NextPage();
             world.Host.RunFrame();
             Assert.Equal(1f, rows[^1].SceneObject.GetComponent<OpacityGroup>()!.Alpha);
+        }
+
+        [Fact]
+        public void The_debug_category_switches_are_listed_and_applying_one_turns_its_logs_on()
+        {
+            var switches = world.Core.TweakableManager!.GetComponent<DebugSwitches>()!;
+            var row = manager.RowsOf(switches).Single(r => r.Description.Contains("debugSaveLoad", StringComparison.Ordinal));
+            try
+            {
+                row.SetInputValue("True");
+                row.applyButton!.Click();
+                world.Host.RunFrame();
+                Assert.True(DebugTools.isDebugSaveLoad);
+            }
+            finally
+            {
+                switches.debugSaveLoad = false;
+                world.Host.RunFrame();
+            }
+
+            Assert.False(DebugTools.isDebugSaveLoad);
         }
 
         [Fact]

@@ -22,6 +22,10 @@ public static partial class FrameworkScene
         var tweakables = new SceneObject("TweakableManager", root).AddComponent<TweakableManager>();
         tweakables.UIContainer = AdminScreenBuilder.TweakableContent(admin);
         core.TweakableManager = tweakables;
+        if (!tweakables.IsDestroyed)
+        {
+            tweakables.SceneObject.AddComponent<DebugSwitches>();
+        }
 
         var fakeAds = FakeAdBuilder.Build(root);
         admin.AddCustomButton("Show fake ad", () =>

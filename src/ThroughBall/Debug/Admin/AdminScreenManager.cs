@@ -142,6 +142,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
         SetToggle(_adminScreenVisibilityButtonToggle, _showAdminButton);
         SetToggle(_shortcutToggle, _enableShortcut);
         SetPanelVisible(false);
+        HidePages();
         if (_showAdminButton)
         {
             ShowPopup();
@@ -198,6 +199,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
     {
         IsPanelOpen = false;
         SetPanelVisible(false);
+        HidePages();
         AdminInputField.Focused?.Blur();
         if (_showAdminButton)
         {
@@ -417,6 +419,16 @@ public partial class AdminScreenManager : Component, IAdminPanel
         {
             _timeScaleText.Text = "Time scale now: " + EngineRuntime.Current.Time.TimeScale.ToString(CultureInfo.CurrentCulture);
         }
+    }
+
+    // A closed panel keeps no page active, so nothing behind it (the tweakable rows, the log lines) refreshes.
+    private void HidePages()
+    {
+        _infoTab?.SetActive(false);
+        _logTab?.SetActive(false);
+        _gameStatsTab?.SetActive(false);
+        _customTab?.SetActive(false);
+        _tweakableTab?.SetActive(false);
     }
 
     private void SetPanelVisible(bool visible)

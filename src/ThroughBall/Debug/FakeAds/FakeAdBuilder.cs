@@ -42,11 +42,12 @@ public static class FakeAdBuilder
         var fill = AdminUi.Fill(bar, AdminStyle.Text, 18f, pointerTarget: false);
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0f;
+        window.progressBar = fill;
 
         var timer = RectTransform.Create("Timer", rect.SceneObject);
         timer.Place(new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(120f, 120f));
         AdminUi.Fill(timer, new Color(1f, 1f, 1f, 0.18f), 60f, pointerTarget: false);
-        window.timerText = AdminUi.ChildLabel(timer.SceneObject, "", 60f);
+        window.timerText = AdminUi.Label(timer, "", 60f, TextAlignment.Center);
         window.timerText.Bold = true;
 
         var closeArea = RectTransform.Create("CloseArea", rect.SceneObject);

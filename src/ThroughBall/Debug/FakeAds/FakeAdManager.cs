@@ -4,7 +4,8 @@ namespace Core;
 
 /// <summary>
 /// Plays a fake rewarded video ad (<see cref="FakeAdWindow"/>) so the ad's events can be exercised without
-/// an ad network. One window at a time; the first manager made is <see cref="Instance"/>.
+/// an ad network. One window at a time; the first manager made in a scene is <see cref="Instance"/> (a later one in
+/// the same scene does not replace it).
 /// </summary>
 public sealed class FakeAdManager : Component
 {
@@ -59,7 +60,7 @@ public sealed class FakeAdManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null)
+        if (Instance is not { } existing || !ReferenceEquals(existing.SceneObject.Scene, SceneObject.Scene))
         {
             _instance = this;
         }

@@ -29,6 +29,9 @@ public sealed class FakeAdWindow : Window
     public FakeVideoPlayer? player;
     public Action? callback;
 
+    /// <summary>This window's picture of the clip's progress (the player fills it while it plays).</summary>
+    public UIImage? progressBar;
+
     private int _countdown;
 
     /// <summary>The countdown shown (whole seconds left).</summary>
@@ -38,6 +41,10 @@ public sealed class FakeAdWindow : Window
     {
         player = player_;
         callback = callback_;
+        if (progressBar is not null)
+        {
+            player.ProgressBar = progressBar;
+        }
         StartRoutine(PlayVideo());
         redirectionButton?.RemoveAllClickHandlers();
         redirectionButton?.AddClickHandler(OpenStorePage);

@@ -7,11 +7,17 @@ namespace Core;
 /// <summary>
 /// The on-screen memory gauge: every frame, the share of the reserved managed memory that is in use, as a
 /// percentage ("07.5 %") coloured by <see cref="_gradientMemory"/>. The texts of the 1001 tenths from 0 to
-/// 100 are made once each, so the gauge allocates nothing once they are known.
+/// 100 are made once each, and the reserved size (whose query allocates a little) is asked once a second.
 /// </summary>
 public class MemoryUsage : Component
 {
+    /// <summary>Real seconds between two queries of the reserved size (the query allocates a little).</summary>
+    public const double ReservedQuerySeconds = 1.0;
+
     private static readonly string?[] Texts = new string?[1001];
+
+    private long _reserved;
+    private double _nextReservedQuery;
 
     /// <summary>The text that shows the percentage.</summary>
     public UIText? _txt;
@@ -50,10 +56,15 @@ public class MemoryUsage : Component
         _txt.Color = _gradientMemory.Evaluate(Percentage / 100f);
     }
 
-    private static (long, long) Managed()
+    private (long, long) Managed()
     {
-        var info = GC.GetGCMemoryInfo();
-        var reserved = info.TotalCommittedBytes;
-        return (Math.Min(GC.GetTotalMemory(false), Math.Max(reserved, 1)), reserved);
+        if (Time.RealTimeSinceStartup >= _nextReservedQuery || _reserved <= 0)
+        {
+            _nextReservedQuery = Time.RealTimeSinceStartup + ReservedQuerySeconds;
+            _reserved = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        }
+
+        var allocated = GC.GetTotalMemory(false);
+        return (allocated, Math.Max(_reserved, allocated));
     }
 }

@@ -39,7 +39,7 @@ public sealed class TweakableDisplayer : Component
         rect.SceneObject.AddComponent<OpacityGroup>();
         var row = rect.SceneObject.AddComponent<TweakableDisplayer>();
         var o = rect.SceneObject;
-        row.descripion = AdminUi.Label(AdminUi.Area("Description", o, new Vector2(0f, 0.5f), new Vector2(0.62f, 1f), new Vector2(16f, 0f), new Vector2(0f, -6f)), "", 26f);
+        row.descripion = AdminUi.Label(AdminUi.Area("Description", o, new Vector2(0f, 0.5f), new Vector2(0.62f, 1f), new Vector2(16f, 0f), new Vector2(0f, -6f)), "", 30f);
         row.currentValue = AdminUi.Label(AdminUi.Area("CurrentValue", o, new Vector2(0.62f, 0.5f), new Vector2(1f, 1f), new Vector2(8f, 0f), new Vector2(-16f, -6f)), "", 30f, TextAlignment.Right, AdminStyle.Warning);
 
         var inputArea = AdminUi.Area("Input", o, Vector2.Zero, new Vector2(0.48f, 0.5f), new Vector2(12f, 8f), new Vector2(-4f, -4f));

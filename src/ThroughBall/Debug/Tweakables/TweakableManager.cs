@@ -126,7 +126,8 @@ public sealed partial class TweakableManager : Component
 
     protected override void OnCreate()
     {
-        if (inst is { } existing && !ReferenceEquals(existing, this))
+        // One per scene: a manager left in another scene (another runtime's) does not count.
+        if (inst is { } existing && !ReferenceEquals(existing, this) && ReferenceEquals(existing.SceneObject.Scene, SceneObject.Scene))
         {
             SceneObject.Destroy(SceneObject);
             return;
