@@ -22,4 +22,31 @@ public class BotTests
             }
         }
     }
+
+    [Fact]
+    public void A_level_the_bot_cannot_complete_in_five_attempts_stops_the_run_with_a_failure()
+    {
+        // A defender stands on the ball at kick-off: every attempt is lost at once.
+        var folder = Path.Combine(Path.GetTempPath(), "tb-bot-lost-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "levels"));
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "levels", "01.json"), """
+                { "name": "trap", "length": 60, "formations": [ { "players": [[0, 2], [-6, 7], [6, 7]] } ],
+                  "defenders": [ { "type": "patrolling", "x": 0, "z": 3.5, "moveDistance": 0.1, "moveSpeed": 0.05 } ],
+                  "gates": [ { "value": 2, "x": -5, "z": 11 }, { "value": 3, "x": 5, "z": 11 } ] }
+                """);
+            var output = new StringWriter();
+
+            var code = HeadlessAutoplay.Run(1, Path.Combine(folder, "data"), output, folder);
+
+            Assert.Equal(1, code);
+            Assert.Contains("level 01 \"trap\": FAILED in 5 attempt(s)", output.ToString());
+            Assert.Contains("levels completed: 0/1", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }
