@@ -81,6 +81,37 @@ public sealed class AdminScreenTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_button_the_shortcut_still_opens_the_panel()
+    {
+        world.Dispose();
+        world = new AdminWorld(before: a => a._showAdminButton = false);
+
+        Assert.False(world.Admin._popupManager!.SceneObject.ActiveSelf);
+        world.Tap(0.1f, 0.1f);
+        world.Tap(0.1f, 0.1f);
+        world.Tap(0.9f, 0.1f);
+        world.Tap(0.9f, 0.1f);
+        Assert.True(world.Admin.IsPanelOpen);
+        world.Admin.ShowPopup();
+        Assert.False(world.Admin._popupManager.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_button_snaps_again_inside_a_window_that_changes_size()
+    {
+        var popup = Admin._popupManager!;
+        world.Host.RunSeconds(0.5f);
+        ScreenInfo.Of(world.Host.Runtime).Resize(1920, 1080);
+        world.Host.RunSeconds(0.5f);
+
+        var c = popup.Center;
+        Assert.InRange(c.X, popup._halfSize.X - 0.01f, 1920 - popup._halfSize.X + 0.01f);
+        Assert.InRange(c.Y, popup._halfSize.Y - 0.01f, 1080 - popup._halfSize.Y + 0.01f);
+        Assert.True(MathF.Abs(c.X - popup._halfSize.X) < 0.01f || MathF.Abs(c.Y - popup._halfSize.Y) < 0.01f ||
+                    MathF.Abs(c.X - (1920 - popup._halfSize.X)) < 0.01f || MathF.Abs(c.Y - (1080 - popup._halfSize.Y)) < 0.01f, "on an edge: " + c);
+    }
+
+    [Fact]
     public void The_floating_button_opens_the_panel_when_clicked()
     {
         world.Host.RunSeconds(0.5f);
