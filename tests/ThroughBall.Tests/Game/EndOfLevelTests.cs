@@ -48,6 +48,7 @@ public class EndOfLevelTests
         Assert.True(h.Session.Screens.Canvas.EndObjectSpawned!.Children[1].ActiveSelf, "the success variant shows");
 
         h.Tap(h.Session.Screens.CollectButton);
+        h.Tap(h.Session.Screens.CollectButton);
         Assert.Equal(before + 51f, InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.SoftCurrency));
         var key = InfoGamestat.GetGameStat(EnumGamestatTypeStd.SoftCurrency).KeySaveValueCurrentPersistent;
         Assert.Equal(before + 51f, global::ThroughBall.Engine.PreferenceStore.Current.GetFloat(key, -1f));

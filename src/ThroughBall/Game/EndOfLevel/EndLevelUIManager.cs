@@ -20,8 +20,10 @@ public sealed class EndLevelUIManager : Component
     private readonly Random _random = new();
     private Tween _buttonTween;
 
-    /// <summary>Whether the collect button is up.</summary>
-    public bool IsCollectShown => _coinsButton is { SceneObject.ActiveInHierarchy: true };
+    private bool _collected;
+
+    /// <summary>Whether the collect button is up and not yet pressed.</summary>
+    public bool IsCollectShown => !_collected && _coinsButton is { SceneObject.ActiveInHierarchy: true };
 
     /// <summary>The payout the button shows.</summary>
     public string CollectText => _coinsTxt?.Text ?? "";
@@ -30,6 +32,7 @@ public sealed class EndLevelUIManager : Component
 
     public void DisplayEndButton(int nbCoins)
     {
+        _collected = false;
         if (_coinsTxt is not null)
         {
             _coinsTxt.Text = nbCoins.ToString(CultureInfo.InvariantCulture);
@@ -69,6 +72,13 @@ public sealed class EndLevelUIManager : Component
     /// <summary>The collect button: the payout is credited and saved at once, then the coins fly to the counter.</summary>
     public void Collect()
     {
+        // The button stays on screen while it shrinks away: a second press must not pay the coins again.
+        if (_collected)
+        {
+            return;
+        }
+
+        _collected = true;
         var screen = ScreenInfo.Current;
         var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
         var end = _headerCoinsRect?.Position ?? centre;
