@@ -8,7 +8,12 @@ internal static class Screenshots
     /// <summary>TestResults/screenshots at the repository root (kept as test artifacts).</summary>
     public static string Folder { get; } = Path.Combine(RepositoryRoot(), "TestResults", "screenshots");
 
-    public static string PathFor(string name) => Path.Combine(Folder, name + ".png");
+    /// <summary>The screenshot's path; the folder is made on first use (a fresh clone has none).</summary>
+    public static string PathFor(string name)
+    {
+        Directory.CreateDirectory(Folder);
+        return Path.Combine(Folder, name + ".png");
+    }
 
     /// <summary>Size of the PNG and the number of distinct colours in it (at 5 bits per channel).</summary>
     public static unsafe (int Width, int Height, int Colours) Inspect(string path)
