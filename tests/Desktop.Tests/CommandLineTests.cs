@@ -5,13 +5,8 @@ public sealed class CommandLineTests
     [DisplayFact]
     public void A_screenshot_run_draws_its_frames_saves_the_window_and_exits()
     {
-        // A picture left by an earlier run must not pass for this one; on a fresh clone the folder is not
-        // there yet, and making it is the program's job.
         var path = Screenshots.PathFor("command-line");
-        if (File.Exists(path))
-        {
-            File.Delete(path);
-        }
+        File.Delete(path);
         using var data = new TempDataFolder("tb-desktop-");
 
         var code = Program.Main(["--screenshot", path, "--frames", "30", "--data-dir", data.Path, "--width", "360", "--height", "640"]);
