@@ -62,8 +62,8 @@ public static class ScreensTemplate
         score.SceneObject.SetActive(false);
 
         var coins = RectTransform.Create("Coins", header.SceneObject, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 80f));
-        var coinIcon = Image(coins.SceneObject, "Icon", new Vector2(-60f, 0f), new Vector2(64f, 64f), Accent);
-        coinIcon.CornerRadius = 32f;
+        var coinIcon = Image(coins.SceneObject, "Icon", new Vector2(-60f, 0f), new Vector2(72f, 72f), Color.White);
+        coinIcon.SpriteName = "coin";
         var coinText = RectTransform.Create("Text", coins.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 70f));
         var coinLabel = Text(coinText.SceneObject, "0", 48f);
         coinLabel.Alignment = TextAlignment.Left;
@@ -124,16 +124,31 @@ public static class ScreensTemplate
         var aimHint = RectTransform.Create("AimHint", endLevel.SceneObject, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(950f, 140f));
         Text(aimHint.SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f).Bold = true;
         aimHint.SceneObject.SetActive(false);
-        var collect = Button(endLevel.SceneObject, "CollectButton", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 190f), Accent, "", 70f);
-        var collectText = collect.SceneObject.GetComponentInChildren<UIText>(true)!;
+        var collect = Button(endLevel.SceneObject, "CollectButton", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(620f, 230f), Accent, "", 70f);
+        var collectTitle = collect.SceneObject.GetComponentInChildren<UIText>(true)!;
+        collectTitle.Text = "COLLECT";
+        collectTitle.FontSize = 52f;
+        collectTitle.Color = Color.FromRgb(0x10243A);
+        var titleRect = collectTitle.SceneObject.GetComponent<RectTransform>()!;
+        titleRect.AnchorMin = titleRect.AnchorMax = new Vector2(0.5f, 0.75f);
+        titleRect.AnchoredPosition = Vector2.Zero;
+        titleRect.SizeDelta = new Vector2(580f, 70f);
+        var payout = RectTransform.Create("Payout", collect.SceneObject, new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(580f, 110f));
+        var payoutCoin = Image(payout.SceneObject, "Coin", new Vector2(-80f, 0f), new Vector2(96f, 96f), Color.White);
+        payoutCoin.SpriteName = "coin";
+        payoutCoin.PointerTarget = false;
+        var payoutRect = RectTransform.Create("Amount", payout.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(90f, 0f), new Vector2(220f, 110f));
+        var collectText = Text(payoutRect.SceneObject, "0", 84f);
+        collectText.Bold = true;
+        collectText.Alignment = TextAlignment.Left;
         collectText.Color = Color.FromRgb(0x10243A);
         collect.SceneObject.SetActive(false);
         var flying = RectTransform.Create("FlyingCoins", endLevel.SceneObject);
         flying.StretchToParent();
         for (var i = 0; i < 12; i++)
         {
-            var c = Image(flying.SceneObject, $"Coin_{i}", Vector2.Zero, new Vector2(70f, 70f), Accent);
-            c.CornerRadius = 35f;
+            var c = Image(flying.SceneObject, $"Coin_{i}", Vector2.Zero, new Vector2(76f, 76f), Color.White);
+            c.SpriteName = "coin";
             c.PointerTarget = false;
             c.SceneObject.SetActive(false);
         }

@@ -57,7 +57,10 @@ public static class SoccerScene
 
         if (core.InputManager is not null)
         {
-            core.InputManager.Joystick = Joystick(screens.Canvas.CanvasObject!.SceneObject);
+            var canvas = screens.Canvas.CanvasObject!.SceneObject;
+            var stick = Joystick(canvas);
+            core.InputManager.Joystick = stick;
+            canvas.AddComponent<JoystickVisibility>().Joystick = stick;
             // A press on a screen or the header is a tap on the UI, not the start of a run.
             core.InputManager.allUIRect = screens.BlockingRects;
         }
@@ -71,13 +74,13 @@ public static class SoccerScene
         var rect = RectTransform.Create("Joystick", canvas, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(260f, 260f));
         rect.SceneObject.AddComponent<OpacityGroup>().Alpha = 0f;
         var ring = rect.SceneObject.AddComponent<UIImage>();
-        ring.Color = Color.White.WithAlpha(0.25f);
-        ring.CornerRadius = 130f;
+        ring.SpriteName = "joystick-base";
+        ring.Color = Color.White.WithAlpha(0.8f);
         ring.PointerTarget = false;
         var knob = RectTransform.Create("Knob", rect.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         var knobImage = knob.SceneObject.AddComponent<UIImage>();
-        knobImage.Color = Color.White.WithAlpha(0.7f);
-        knobImage.CornerRadius = 55f;
+        knobImage.SpriteName = "joystick-knob";
+        knobImage.Color = Color.White.WithAlpha(0.9f);
         knobImage.PointerTarget = false;
         var stick = rect.SceneObject.AddComponent<VirtualJoystick>();
         stick.FixePosition = false;
