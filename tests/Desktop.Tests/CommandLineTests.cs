@@ -7,9 +7,9 @@ public sealed class CommandLineTests
     {
         var path = Screenshots.PathFor("command-line");
         File.Delete(path);
-        var data = Directory.CreateTempSubdirectory("tb-desktop-").FullName;
+        using var data = new TempDataFolder("tb-desktop-");
 
-        var code = Program.Main(["--screenshot", path, "--frames", "30", "--data-dir", data, "--width", "360", "--height", "640"]);
+        var code = Program.Main(["--screenshot", path, "--frames", "30", "--data-dir", data.Path, "--width", "360", "--height", "640"]);
 
         Assert.Equal(0, code);
         var (w, h, colours) = Screenshots.Inspect(path);

@@ -9,8 +9,8 @@ public sealed class GameWindowTests
     [DisplayFact]
     public void The_game_starts_draws_and_plays_a_level_to_its_end_screen()
     {
-        var data = Directory.CreateTempSubdirectory("tb-window-").FullName;
-        var options = DesktopOptions.Parse(["--data-dir", data, "--autoplay"], out _)!;
+        using var data = new TempDataFolder("tb-window-");
+        var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay"], out _)!;
         using var runtime = new EngineRuntime();
         using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
         window.Open();
