@@ -116,7 +116,8 @@ public sealed class GameManager : BaseGameManager
         }
 
         cam!.DoUpdate();
-        if (!core.GameOptions.isRelease && core.IsGameRunning)
+        // Letters typed into a field of the admin panel are text, not development keys.
+        if (!core.GameOptions.isRelease && core.IsGameRunning && Admin.AdminInputField.Focused is null)
         {
             var keys = InputState.Current;
             if (keys.IsKeyPressed(Key.W))

@@ -51,8 +51,8 @@ public sealed class CanvasManager : Component, IGameScreens
     public SceneObject? EndObjectSpawned;
     public SceneObject? SettingsScreen;
     public UIImage? SoundIcon;
-    public string SoundOn = "sound_on";
-    public string SoundOff = "sound_off";
+    public string SoundOn = "sound-on";
+    public string SoundOff = "sound-off";
     public bool ListenToGameStats = true;
     public bool DisplayRealLevel = true;
     public bool _isSoundOn = true;

@@ -26,7 +26,12 @@ public static class GoalTemplate
         net.Size = new Vector3(2f * half, height, 0.05f);
         net.Color = Color.White.WithAlpha(0.35f);
         net.CastShadow = false;
-        netObj.AddComponent<Cloth>();
+        // The cloth spans the whole mouth, with cells about half a unit across.
+        var cloth = netObj.AddComponent<Cloth>();
+        cloth.Width = 2f * half;
+        cloth.Height = height;
+        cloth.Columns = 21;
+        cloth.Rows = 11;
 
         // Behind the net a solid back keeps the scored ball in the goal.
         var back = new SceneObject("GoalBack", root) { Layer = GameManager.LAYER_OBSTACLES };
@@ -81,14 +86,15 @@ public static class GoalTemplate
         doorFx.ShapeBox = new Vector3(g.Width, height, 0.1f);
 
         var labelObj = new SceneObject("Label", obj);
-        labelObj.Transform.LocalPosition = new Vector3(0f, height + 1f, 0f);
+        labelObj.Transform.LocalPosition = new Vector3(0f, height + 0.8f, 0f);
         var label = labelObj.AddComponent<TextMesh3D>();
-        label.Size = 1.6f;
+        label.Size = 1.5f;
         label.Bold = true;
         label.Color = Color.White;
         label.Outline = Color.Black;
         label.FaceCamera = false;
         labelObj.AddComponent<LookAtCam>();
+        labelObj.AddComponent<HeaderClearance>();
 
         var closeFx = PlayerTemplate.Particles(obj, "CloseFx", colour, 30, 0.8f);
 

@@ -45,8 +45,7 @@ public static class ScreensTemplate
 
         // Header: level bar (current level, progress bar with its fill, next level, spare, score) and coins.
         var header = RectTransform.Create("Header", panel, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1000f, 160f));
-        var headerGroup = header.SceneObject.AddComponent<OpacityGroup>();
-        headerGroup.BlocksPointer = false;
+        header.SceneObject.AddComponent<OpacityGroup>();
         var levelBar = RectTransform.Create("LevelBar", header.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(-60f, 0f), new Vector2(640f, 90f));
         Text(Circle(levelBar.SceneObject, "LevelCurrent", new Vector2(-300f, 0f), 90f, Good), "1", 44f);
         var bar = Image(levelBar.SceneObject, "ProgressBar", Vector2.Zero, new Vector2(480f, 30f), Color.FromRgb(0x1B2B3D, 0.8f));
@@ -68,7 +67,10 @@ public static class ScreensTemplate
         var coinLabel = Text(coinText.SceneObject, "0", 48f);
         coinLabel.Alignment = TextAlignment.Left;
 
-        var settingsButton = Button(header.SceneObject, "SettingsButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f), Color.FromRgb(0x1B2B3D, 0.8f), "||", 40f);
+        var settingsButton = Button(header.SceneObject, "SettingsButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f), Color.FromRgb(0x1B2B3D, 0.8f), "", 40f);
+        var gear = Image(settingsButton.SceneObject, "Icon", Vector2.Zero, new Vector2(62f, 62f), Color.White);
+        gear.SpriteName = "settings";
+        gear.PointerTarget = false;
 
         // Start screen.
         var start = RectTransform.Create("StartScreen", panel);
@@ -131,7 +133,9 @@ public static class ScreensTemplate
         window.CornerRadius = 40f;
         Text(RectTransform.Create("Title", window.SceneObject, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(700f, 100f)).SceneObject, "SETTINGS", 64f);
         var soundButton = Button(window.SceneObject, "SoundButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.FromRgb(0x1E6FD9), "", 40f);
-        var soundIcon = soundButton.SceneObject.GetComponent<UIImage>()!;
+        var soundIcon = Image(soundButton.SceneObject, "Icon", Vector2.Zero, new Vector2(130f, 130f), Color.White);
+        soundIcon.SpriteName = "sound-on";
+        soundIcon.PointerTarget = false;
         var close = Button(window.SceneObject, "CloseButton", new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360f, 110f), Good, "CLOSE", 52f);
         settings.SceneObject.SetActive(false);
 
@@ -199,6 +203,8 @@ public static class ScreensTemplate
         manager.EndObjectSpawned = end.SceneObject;
         manager.SettingsScreen = settings.SceneObject;
         manager.SoundIcon = soundIcon;
+        manager.SoundOn = "sound-on";
+        manager.SoundOff = "sound-off";
         start.SceneObject.SetActive(false);
         end.SceneObject.SetActive(false);
         root.AddComponent<ScreenAnimator>().Canvas = manager;
