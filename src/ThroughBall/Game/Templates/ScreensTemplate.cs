@@ -76,10 +76,22 @@ public static class ScreensTemplate
         var startButton = start.SceneObject.AddComponent<UIButton>();
         var startImage = start.SceneObject.AddComponent<UIImage>();
         startImage.Color = Color.Black.WithAlpha(0.01f);
-        var title = RectTransform.Create("Title", start.SceneObject, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 200f));
-        Text(title.SceneObject, "THROUGH BALL", 110f).Bold = true;
-        var tap = RectTransform.Create("TapToPlay", start.SceneObject, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 120f));
-        Text(tap.SceneObject, "TAP TO PLAY", 70f).Color = Accent;
+        // Portrait: the title high under the header, the prompt low under the player, each on a soft backing.
+        var titleShade = Image(start.SceneObject, "TitleShade", Vector2.Zero, new Vector2(1080f, 420f), Color.FromRgb(0x10243A, 0.55f));
+        SetAnchor(titleShade.SceneObject, new Vector2(0.5f, 0.86f));
+        titleShade.SpriteName = "shade-down";
+        titleShade.PointerTarget = false;
+        var title = RectTransform.Create("Title", start.SceneObject, new Vector2(0.5f, 0.84f), Vector2.Zero, new Vector2(1000f, 200f));
+        Text(title.SceneObject, "THROUGH BALL", 120f).Bold = true;
+        var tapBacking = Image(start.SceneObject, "TapToPlay", Vector2.Zero, new Vector2(720f, 150f), Color.FromRgb(0x10243A, 0.7f));
+        SetAnchor(tapBacking.SceneObject, new Vector2(0.5f, 0.12f));
+        tapBacking.SpriteName = "pill";
+        tapBacking.PointerTarget = false;
+        tapBacking.SceneObject.AddComponent<PulseScale>();
+        var tapText = Text(RectTransform.Create("Label", tapBacking.SceneObject).SceneObject, "TAP TO PLAY", 72f);
+        tapText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
+        tapText.Color = Accent;
+        tapText.Bold = true;
 
         // Tutorial overlay: touching it starts play.
         var tuto = RectTransform.Create("TutoScreen", panel);
@@ -87,10 +99,15 @@ public static class ScreensTemplate
         var tutoButton = tuto.SceneObject.AddComponent<UIButton>();
         var tutoImage = tuto.SceneObject.AddComponent<UIImage>();
         tutoImage.Color = Color.Black.WithAlpha(0.35f);
-        var hint = RectTransform.Create("Hint", tuto.SceneObject, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(950f, 260f));
-        var hintText = Text(hint.SceneObject, "HOLD AND DRAG TO RUN\nRELEASE TO PASS", 60f);
+        var hint = Image(tuto.SceneObject, "Hint", Vector2.Zero, new Vector2(900f, 230f), Panel);
+        SetAnchor(hint.SceneObject, new Vector2(0.5f, 0.62f));
+        hint.SpriteName = "panel";
+        hint.PointerTarget = false;
+        var hintText = Text(RectTransform.Create("Text", hint.SceneObject).SceneObject, "HOLD AND DRAG TO RUN\nRELEASE TO PASS", 60f);
+        hintText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
         hintText.Wrap = true;
         hintText.Bold = true;
+        Hand(tuto.SceneObject, HandGesture.HoldAndDrag, new Vector2(0.5f, 0.1f));
 
         // End screen: child 0 failure, child 1 success.
         var end = RectTransform.Create("EndScreen", panel);
@@ -121,8 +138,16 @@ public static class ScreensTemplate
         // End of level: aiming hint, collect button, flying coins.
         var endLevel = RectTransform.Create("EndLevelUI", panel);
         endLevel.StretchToParent();
-        var aimHint = RectTransform.Create("AimHint", endLevel.SceneObject, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(950f, 140f));
-        Text(aimHint.SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f).Bold = true;
+        var aimHint = RectTransform.Create("AimHint", endLevel.SceneObject);
+        aimHint.StretchToParent();
+        var aimPanel = Image(aimHint.SceneObject, "Text", Vector2.Zero, new Vector2(900f, 170f), Panel);
+        SetAnchor(aimPanel.SceneObject, new Vector2(0.5f, 0.08f));
+        aimPanel.SpriteName = "panel";
+        aimPanel.PointerTarget = false;
+        var aimText = Text(RectTransform.Create("Label", aimPanel.SceneObject).SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f);
+        aimText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
+        aimText.Bold = true;
+        Hand(aimHint.SceneObject, HandGesture.DragSideways, new Vector2(0.5f, 0.48f));
         aimHint.SceneObject.SetActive(false);
         var collect = Button(endLevel.SceneObject, "CollectButton", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(620f, 230f), Accent, "", 70f);
         var collectTitle = collect.SceneObject.GetComponentInChildren<UIText>(true)!;
@@ -208,6 +233,32 @@ public static class ScreensTemplate
         var image = rect.SceneObject.AddComponent<UIImage>();
         image.Color = color;
         return image;
+    }
+
+    private static void SetAnchor(SceneObject obj, Vector2 anchor)
+    {
+        var rect = obj.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+    }
+
+    /// <summary>A hand acting out <paramref name="gesture"/> from a rest point at <paramref name="anchor"/>; it never takes a press.</summary>
+    private static TutorialHand Hand(SceneObject parent, HandGesture gesture, Vector2 anchor)
+    {
+        var area = RectTransform.Create("Hand", parent);
+        area.StretchToParent();
+        var touch = Image(area.SceneObject, "Touch", Vector2.Zero, new Vector2(150f, 150f), Color.White.WithAlpha(0f));
+        touch.SpriteName = "disc-soft";
+        touch.PointerTarget = false;
+        SetAnchor(touch.SceneObject, anchor);
+        var picture = Image(area.SceneObject, "Picture", Vector2.Zero, new Vector2(230f, 230f), Color.White);
+        picture.SpriteName = "hand";
+        picture.PointerTarget = false;
+        SetAnchor(picture.SceneObject, anchor);
+        var hand = area.SceneObject.AddComponent<TutorialHand>();
+        hand.Gesture = gesture;
+        hand.Hand = picture;
+        hand.Touch = touch;
+        return hand;
     }
 
     private static SceneObject Circle(SceneObject parent, string name, Vector2 at, float size, Color color)
