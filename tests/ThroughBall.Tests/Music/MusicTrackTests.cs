@@ -91,7 +91,7 @@ public sealed class MusicTrackTests
         player.SetTimePosition(5.0);
         player.SetTimePosition(6.0);
 
-        Assert.Equal(new[] { "", "0.5 1", "", "2", "" }, handed.Select(h => string.Join(" ", h)));
+        Assert.Equal(new[] { "", "0.5 1", "", "2", "" }, handed.Select(h => string.Join(" ", h.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)))));
         Assert.Equal(0, player.PendingCount);
     }
 

@@ -37,7 +37,7 @@ public sealed class BaseCameraManagerTests : IDisposable
         manager.Reset();
         Assert.Equal(height, manager.HeightVisibility, 4);
         Assert.Equal(width, manager.WidthVisibility, 4);
-        Assert.Equal("[BaseCam] pos: (0, 0, 0) Width: " + manager.WidthVisibility + " Height: " + manager.HeightVisibility, manager.ToString());
+        Assert.Equal(FormattableString.Invariant($"[BaseCam] pos: (0, 0, 0) Width: {manager.WidthVisibility} Height: {manager.HeightVisibility}"), manager.ToString());
     }
 
     [Fact]
