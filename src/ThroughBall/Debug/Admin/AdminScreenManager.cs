@@ -323,7 +323,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
     /// <summary>Sets the game's time scale from the field (0 when the text is not a number; 0 pauses).</summary>
     public void SetTimeScale(AdminInputField valueField)
     {
-        if (!float.TryParse(valueField.Text, NumberStyles.Float, CultureInfo.CurrentCulture, out var scale))
+        if (!TypedNumber.TryParseFloat(valueField.Text, out var scale))
         {
             scale = 0f;
         }

@@ -52,7 +52,7 @@ public sealed partial class TweakableManager
 
     private static void StepFloat(TweakableDisplayer row, float delta)
     {
-        if (!float.TryParse(row.GetInputValue(), NumberStyles.Float, CultureInfo.CurrentCulture, out var value))
+        if (!TypedNumber.TryParseFloat(row.GetInputValue(), out var value))
         {
             value = 0f;
         }
@@ -112,7 +112,7 @@ public sealed partial class TweakableManager
             return type == typeof(bool) ? false : System.Convert.ChangeType(0, type, CultureInfo.CurrentCulture);
         }
 
-        return System.Convert.ChangeType(text, type, CultureInfo.CurrentCulture);
+        return TypedNumber.Convert(text, type);
     }
 
     private static void Refresh(Component behaviour, Dictionary<CustomFieldInfo, TweakableDisplayer> rows)
