@@ -65,7 +65,8 @@ public partial class CoreGameManager : Component, CoroutineLauncher
 
     public double RandomDouble => RandomGenerator.NextDouble();
 
-    public float RandomNext => (float)RandomGenerator.NextDouble();
+    /// <summary>Next draw narrowed to a float, in [0, 1): a double just below 1 would otherwise round up to 1.</summary>
+    public float RandomNext => MathF.Min((float)RandomGenerator.NextDouble(), MathF.BitDecrement(1f));
 
     public bool RandomBool => RandomGenerator.NextDouble() > 0.5;
 

@@ -101,6 +101,10 @@ public sealed class LevelLifeCycleTests : IDisposable
         Assert.Equal(-5, core.RandomRange(-5, 5));
         Assert.Equal(5, core.RandomRange(-5, 5));
 
+        core.RandomGenerator = new FixedDraws(0.99999999, 0.0);
+        Assert.True(core.RandomNext < 1f, "a draw just below 1 must stay below 1 once narrowed");
+        Assert.Equal(0f, core.RandomNext);
+
         core.RandomGenerator = new FixedDraws(0.25, 0.5, 0.75);
         Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), core.RandomRange(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(4f, 4f, 4f)));
     }
