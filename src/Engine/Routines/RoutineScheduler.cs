@@ -115,15 +115,22 @@ public sealed class RoutineScheduler
             stepping = false;
         }
 
+        // One pass: ended routines release their iterators and the rest close up.
+        var kept = 0;
         for (var i = 0; i < running.Count; i++)
         {
-            if (!running[i].Handle.IsRunning)
+            var r = running[i];
+            if (r.Handle.IsRunning)
             {
-                running[i].Dispose();
+                running[kept++] = r;
+            }
+            else
+            {
+                r.Dispose();
             }
         }
 
-        running.RemoveAll(static r => !r.Handle.IsRunning);
+        running.RemoveRange(kept, running.Count - kept);
         if (added.Count > 0)
         {
             running.AddRange(added);
