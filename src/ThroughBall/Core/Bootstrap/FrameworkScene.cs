@@ -33,7 +33,6 @@ public static partial class FrameworkScene
         core.EffectManager.objAllFXPools = new SceneObject("AllFxPools", root);
         data.rootSpecialEffects ??= new SceneObject("SpecialEffects", root);
         new SceneObject("AudioListener", root).AddComponent<AudioListener>();
-        GameSounds.ForgetSources();
         Attach(core, root);
 
         core.GameManagerSpecific = gameSpecific?.Invoke(core);

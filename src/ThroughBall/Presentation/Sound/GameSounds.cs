@@ -59,13 +59,4 @@ public static class GameSounds
 
         return entries;
     }
-
-    /// <summary>Forgets the per-setting sources (a reloaded scene makes new ones).</summary>
-    public static void ForgetSources()
-    {
-        foreach (var s in new[] { Kick, Pass, Catch, Coin, NearMiss, Whistle, Gate, Goal, Fail, Collect, Button })
-        {
-            s.audio1 = null;
-        }
-    }
 }
