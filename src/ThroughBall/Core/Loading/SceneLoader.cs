@@ -104,9 +104,11 @@ public class SceneLoader : Component
             yield break;
         }
 
+        // The game scene is in (its load at 1, the gauge at half) until its central manager registers.
         while (Game is null)
         {
             yield return null;
+            ShowProgress(0.5f);
         }
 
         if (audioListener is not null)
