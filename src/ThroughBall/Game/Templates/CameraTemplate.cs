@@ -22,6 +22,7 @@ public static class CameraTemplate
         end.SceneObject.SetActive(false);
 
         var cam = obj.AddComponent<MyCamera>();
+        cam.CamCurrent = camera;
         cam.Brain = brain;
         cam._playerCamCurrent = player;
         cam._ballCam = ball;
