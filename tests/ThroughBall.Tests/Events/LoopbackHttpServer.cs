@@ -72,6 +72,8 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public void Dispose()
     {
+        if (stop.IsCancellationRequested)
+            return;
         stop.Cancel();
         listener.Stop();
         try
@@ -82,7 +84,6 @@ internal sealed class LoopbackHttpServer : IDisposable
         {
         }
 
-        stop.Dispose();
     }
 
     private async Task AcceptAsync()
