@@ -18,9 +18,12 @@ internal sealed class SoccerHarness : IDisposable
 
     private readonly string _dataDir;
 
-    private SoccerHarness(SoccerContent content)
+    private readonly bool _ownsDataDir;
+
+    private SoccerHarness(SoccerContent content, string? dataDir = null)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir is null;
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessHost(1f / 60f);
         Content = content;
@@ -56,6 +59,12 @@ internal sealed class SoccerHarness : IDisposable
     public static SoccerHarness WithLevels(params string[] levelJson) => WithLevels(GameTuning.Default, levelJson);
 
     public static SoccerHarness WithShippedContent() => new(SoccerContent.Load(SoccerContent.DefaultFolder));
+
+    /// <summary>The shipped game saving into <paramref name="dataDir"/>, which the caller keeps and deletes (a restart reads it again).</summary>
+    public static SoccerHarness WithShippedContent(string dataDir) => new(SoccerContent.Load(SoccerContent.DefaultFolder), dataDir);
+
+    /// <summary>The folder of the preference file.</summary>
+    public string DataDir => _dataDir;
 
     /// <summary>Start screen → play → tutorial overlay → touched: the level is running.</summary>
     public void ToKickOff()
@@ -102,6 +111,11 @@ internal sealed class SoccerHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsDataDir)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(_dataDir, true);

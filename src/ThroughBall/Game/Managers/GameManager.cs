@@ -149,6 +149,7 @@ public sealed class GameManager : BaseGameManager
     public override void FailedLevel()
     {
         LevelsLost++;
+        GameSounds.Play(GameSounds.Fail);
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
@@ -156,6 +157,7 @@ public sealed class GameManager : BaseGameManager
     public override void OnRealGameStarts()
     {
         base.OnRealGameStarts();
+        GameSounds.Play(GameSounds.Whistle);
         GameEventManager!.RaiseRealGameStart();
     }
 
