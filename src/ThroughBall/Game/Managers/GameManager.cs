@@ -141,6 +141,8 @@ public sealed class GameManager : BaseGameManager
     public override void CompletedLevel()
     {
         LevelsWon++;
+        // Every win ends on the collect button, the goal's and a development win's alike.
+        EndOfLevelManager?.ShowCollectWithoutGoal(_nbCoinsCaughtInLevel);
         GameCore!.UIManager!.ShowDeathScreen(true);
         GameEventManager!.RaiseLevelFinished();
         GameEventManager.RaiseLevelWon();
