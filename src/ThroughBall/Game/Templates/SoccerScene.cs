@@ -53,6 +53,11 @@ public static class SoccerScene
         if (core.UIManager is not null)
         {
             core.UIManager.CanvasManager = screens.Canvas;
+            // Screen-space effects land on the game canvas, over its screens.
+            core.UIManager.canvasInteractive = screens.Canvas.SceneObject.GetComponent<Canvas>();
+            var effects = RectTransform.Create("UIEffects", screens.Canvas.SceneObject);
+            effects.StretchToParent();
+            core.UIManager.rootAllUIEffects = effects.SceneObject;
         }
 
         if (core.InputManager is not null)
