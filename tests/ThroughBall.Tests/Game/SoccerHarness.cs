@@ -17,14 +17,31 @@ internal sealed class SoccerHarness : IDisposable
     public static readonly Vector2 Anchor = new(540f, 560f);
 
     private readonly string _dataDir;
+
     private readonly bool _ownsDataDir;
 
-    private SoccerHarness(SoccerContent content, string? dataDir = null)
+    private SoccerHarness(SoccerContent content, int firstLevel = 1, int width = 0, int height = 0, string? dataDir = null)
     {
         _ownsDataDir = dataDir is null;
         _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
+        if (firstLevel > 1)
+        {
+            // The save of a player who has completed the levels before it.
+            var done = (firstLevel - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            File.WriteAllText(Path.Combine(_dataDir, "preferences.json"), $$"""
+                { "version": 1, "integers": { "General_HasDoneFirstLoading": 1, "General_SaveVersion": 1 },
+                  "floats": { "iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent": {{done}},
+                              "iGamestat_[Gamestat-Std] Level_ValueCumulated": {{done}} }, "texts": {} }
+                """);
+        }
+
         Host = new HeadlessHost(1f / 60f);
+        if (width > 0 && height > 0)
+        {
+            ScreenInfo.Of(Host.Runtime).Resize(width, height);
+        }
+
         Content = content;
         Session = SoccerScene.Start(Host.Runtime, content, _dataDir);
         Finger = InputState.Of(Host.Runtime).CreateFinger();
@@ -59,8 +76,15 @@ internal sealed class SoccerHarness : IDisposable
 
     public static SoccerHarness WithShippedContent() => new(SoccerContent.Load(SoccerContent.DefaultFolder));
 
-    /// <summary>The shipped game saving into <paramref name="dataDir"/>, which outlives it (a next start can use it).</summary>
-    public static SoccerHarness WithShippedContent(string dataDir) => new(SoccerContent.Load(SoccerContent.DefaultFolder), dataDir);
+    /// <summary>The shipped game saving into <paramref name="dataDir"/>, which the caller keeps and deletes (a restart reads it again).</summary>
+    public static SoccerHarness WithShippedContent(string dataDir) => new(SoccerContent.Load(SoccerContent.DefaultFolder), dataDir: dataDir);
+
+    /// <summary>The folder of the preference file.</summary>
+    public string DataDir => _dataDir;
+
+    /// <summary>The shipped game on a screen of <paramref name="width"/> × <paramref name="height"/>, opening on <paramref name="level"/>.</summary>
+    public static SoccerHarness WithShippedContent(int level, int width, int height) =>
+        new(SoccerContent.Load(SoccerContent.DefaultFolder), level, width, height);
 
     /// <summary>Start screen → play → tutorial overlay → touched: the level is running.</summary>
     public void ToKickOff()
@@ -108,7 +132,10 @@ internal sealed class SoccerHarness : IDisposable
     {
         Host.Dispose();
         if (!_ownsDataDir)
+        {
             return;
+        }
+
         try
         {
             Directory.Delete(_dataDir, true);

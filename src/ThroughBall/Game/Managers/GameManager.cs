@@ -141,6 +141,8 @@ public sealed class GameManager : BaseGameManager
     public override void CompletedLevel()
     {
         LevelsWon++;
+        // Every win ends on the collect button, the goal's and a development win's alike.
+        EndOfLevelManager?.ShowCollectWithoutGoal(_nbCoinsCaughtInLevel);
         GameCore!.UIManager!.ShowDeathScreen(true);
         GameEventManager!.RaiseLevelFinished();
         GameEventManager.RaiseLevelWon();
@@ -149,6 +151,7 @@ public sealed class GameManager : BaseGameManager
     public override void FailedLevel()
     {
         LevelsLost++;
+        GameSounds.Play(GameSounds.Fail);
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
@@ -156,6 +159,7 @@ public sealed class GameManager : BaseGameManager
     public override void OnRealGameStarts()
     {
         base.OnRealGameStarts();
+        GameSounds.Play(GameSounds.Whistle);
         GameEventManager!.RaiseRealGameStart();
     }
 
