@@ -5,8 +5,8 @@ using ThroughBall.Engine.UI;
 
 /// <summary>
 /// Builds the game's screens on a portrait canvas (1080 × 1920 reference): header with level bar, progress and
-/// coin counter, start screen, tutorial overlay, failure and success end screens, settings with the sound toggle,
-/// and the end-of-level collect button and aiming hint.
+/// coin counter and this run's coins, start screen, tutorial overlay, failure and success end screens, settings with
+/// the sound and screen-shake toggles, and the end-of-level payout sum, collect button and aiming hint.
 /// </summary>
 public static class ScreensTemplate
 {
@@ -26,6 +26,7 @@ public static class ScreensTemplate
         public required UIButton CollectButton { get; init; }
         public required UIButton SettingsButton { get; init; }
         public required UIButton SoundButton { get; init; }
+        public required UIButton ShakeButton { get; init; }
         public required UIButton CloseSettingsButton { get; init; }
         public required RectTransform Header { get; init; }
 
@@ -66,6 +67,12 @@ public static class ScreensTemplate
         var coinText = RectTransform.Create("Text", coins.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 70f));
         var coinLabel = Text(coinText.SceneObject, "0", 48f);
         coinLabel.Alignment = TextAlignment.Left;
+        // This run's coins, under the saved total (which changes only when the payout is collected).
+        var runCoins = RectTransform.Create("RunCoins", header.SceneObject, new Vector2(1f, 0.5f), new Vector2(-80f, -70f), new Vector2(200f, 56f));
+        var runLabel = Text(runCoins.SceneObject, "+0", 40f);
+        runLabel.Bold = true;
+        runLabel.Color = Accent;
+        runCoins.SceneObject.AddComponent<RunCoinCounter>().Label = runLabel;
 
         var settingsButton = Button(header.SceneObject, "SettingsButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f), Color.FromRgb(0x1B2B3D, 0.8f), "", 40f);
         var gear = Image(settingsButton.SceneObject, "Icon", Vector2.Zero, new Vector2(62f, 62f), Color.White);
@@ -132,10 +139,12 @@ public static class ScreensTemplate
         var window = Image(settings.SceneObject, "Window", Vector2.Zero, new Vector2(760f, 620f), Panel);
         window.CornerRadius = 40f;
         Text(RectTransform.Create("Title", window.SceneObject, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(700f, 100f)).SceneObject, "SETTINGS", 64f);
-        var soundButton = Button(window.SceneObject, "SoundButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.FromRgb(0x1E6FD9), "", 40f);
+        var soundButton = Button(window.SceneObject, "SoundButton", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.FromRgb(0x1E6FD9), "", 40f);
         var soundIcon = Image(soundButton.SceneObject, "Icon", Vector2.Zero, new Vector2(130f, 130f), Color.White);
         soundIcon.SpriteName = "sound-on";
         soundIcon.PointerTarget = false;
+        var shakeButton = Button(window.SceneObject, "ShakeButton", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.FromRgb(0x1E6FD9), "SHAKE\nON", 40f);
+        var shakeLabel = shakeButton.SceneObject.GetComponentInChildren<UIText>(true)!;
         var close = Button(window.SceneObject, "CloseButton", new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360f, 110f), Good, "CLOSE", 52f);
         settings.SceneObject.SetActive(false);
 
@@ -172,6 +181,15 @@ public static class ScreensTemplate
         collectText.Alignment = TextAlignment.Left;
         collectText.Color = Color.FromRgb(0x10243A);
         collect.SceneObject.SetActive(false);
+        var sum = RectTransform.Create("PayoutSum", endLevel.SceneObject, new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000f, 200f));
+        var sumShade = sum.SceneObject.AddComponent<UIImage>();
+        sumShade.Color = Panel;
+        sumShade.SpriteName = "panel";
+        sumShade.PointerTarget = false;
+        var sumText = Text(RectTransform.Create("Text", sum.SceneObject).SceneObject, "", 60f);
+        sumText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
+        sumText.Bold = true;
+        sum.SceneObject.SetActive(false);
         var flying = RectTransform.Create("FlyingCoins", endLevel.SceneObject);
         flying.StretchToParent();
         for (var i = 0; i < 12; i++)
@@ -188,6 +206,7 @@ public static class ScreensTemplate
         endUi._headerCoinsRect = coinIcon.SceneObject.GetComponent<RectTransform>();
         endUi._successCoinsParent = flying.SceneObject;
         endUi._tuto = aimHint.SceneObject;
+        endUi._payoutSum = sumText;
         endLevel.SceneObject.SetActive(false);
 
         var manager = root.AddComponent<CanvasManager>();
@@ -205,6 +224,7 @@ public static class ScreensTemplate
         manager.SoundIcon = soundIcon;
         manager.SoundOn = "sound-on";
         manager.SoundOff = "sound-off";
+        manager.ShakeLabel = shakeLabel;
         start.SceneObject.SetActive(false);
         end.SceneObject.SetActive(false);
         root.AddComponent<ScreenAnimator>().Canvas = manager;
@@ -215,6 +235,7 @@ public static class ScreensTemplate
         collect.AddClickHandler(endUi.Collect);
         settingsButton.AddClickHandler(manager.ShowSettings);
         soundButton.AddClickHandler(manager.ClickSound);
+        shakeButton.AddClickHandler(manager.ClickShake);
         close.AddClickHandler(manager.HideSettings);
 
         return new Built
@@ -227,6 +248,7 @@ public static class ScreensTemplate
             CollectButton = collect,
             SettingsButton = settingsButton,
             SoundButton = soundButton,
+            ShakeButton = shakeButton,
             CloseSettingsButton = close,
             Header = header,
             BlockingRects = [header, start, tuto, end, settings, collect.SceneObject.GetComponent<RectTransform>()!],
