@@ -217,6 +217,7 @@ public sealed class EndOfLevelManager : Component
     private IEnumerator KickAfterRunUp(TrajectoryDescription trajectory, float length)
     {
         yield return new WaitSeconds(_kickWaitTime);
+        GameSounds.Play(GameSounds.Kick);
         GameEffects.Spawn(EffectType.WindUp, _ball!.Transform.Position);
         _ball!.MoveToGoal(trajectory, length);
     }
@@ -225,6 +226,7 @@ public sealed class EndOfLevelManager : Component
     public void CrossMultiplyPortal(Portal portal)
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Gate);
         _game!.GameEventManager!.RaiseMultiplyPortalTouched();
         _nbCoins *= portal.Value;
         _gateValue = portal.Value;
@@ -238,6 +240,7 @@ public sealed class EndOfLevelManager : Component
     public void BallReachedGoal()
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Goal);
         GameEffects.Spawn(EffectType.DefaultFirework, new Vector3(0f, 0f, _goalPos.Z - FireworkBeforeGoal));
         StartRoutine(ShowCollect());
     }

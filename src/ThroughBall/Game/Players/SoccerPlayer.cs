@@ -435,6 +435,7 @@ public sealed class SoccerPlayer : Component
 
         game.EarnCoin();
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Coin);
         coin.SceneObject.SetActive(false);
         game.SpawnCoinEffect(coin.Transform.Position);
         GameEffects.PlusText(EffectType.FlyingTextScoreSmall, 1);
@@ -462,6 +463,7 @@ public sealed class SoccerPlayer : Component
             {
                 _formation = _character.CurrentFormation;
                 _character.AddPlayerToFormation(this);
+                GameSounds.Play(GameSounds.Join);
                 _animator?.SetBool(IsFreePlayerId, false);
                 _auraParticles?.Stop();
                 _auraParticles?.Clear();

@@ -57,7 +57,7 @@ public sealed class CanvasManager : Component, IGameScreens
     public bool DisplayRealLevel = true;
     public bool _isSoundOn = true;
 
-    /// <summary>The screen-shake toggle's label ("SHAKE ON" / "SHAKE OFF").</summary>
+    /// <summary>The screen-shake toggle's label ("ON" / "OFF").</summary>
     public UIText? ShakeLabel;
 
     private Tween _fillTween;
@@ -360,14 +360,22 @@ public sealed class CanvasManager : Component, IGameScreens
         core?.EventManager?.SendExitMenuEvent("settings");
     }
 
+    /// <summary>The sound toggle: through the sound service, which sets the mixer and saves the volume (0 when off).</summary>
     public void ClickSound()
     {
         _isSoundOn = !_isSoundOn;
         ShowSoundIcon();
-        if (CoreGameManager.Instance?.SaveManager is { } save)
+        var core = CoreGameManager.Instance;
+        if (core?.SoundManager is { } sound)
+        {
+            sound.SetSoundOn(_isSoundOn);
+        }
+        else if (core?.SaveManager is { } save)
         {
             save.VolumeSFX = _isSoundOn ? 1f : 0f;
         }
+
+        SettingsScreen?.GetComponent<SettingsPanel>()?.Changed();
     }
 
     /// <summary>The screen-shake toggle: flips, saves and applies the switch.</summary>
@@ -383,14 +391,14 @@ public sealed class CanvasManager : Component, IGameScreens
     {
         if (ShakeLabel is not null)
         {
-            ShakeLabel.Text = on ? "SHAKE\nON" : "SHAKE\nOFF";
+            ShakeLabel.Text = on ? "ON" : "OFF";
         }
     }
 
     /// <summary>Whether the sound toggle is on.</summary>
     public bool IsSoundOn => _isSoundOn;
 
-    private void ShowSoundIcon()
+    public void ShowSoundIcon()
     {
         if (SoundIcon is not null)
         {
