@@ -210,6 +210,7 @@ public sealed class EndOfLevelManager : Component
     private IEnumerator KickAfterRunUp(TrajectoryDescription trajectory, float length)
     {
         yield return new WaitSeconds(_kickWaitTime);
+        GameSounds.Play(GameSounds.Kick);
         _ball!.MoveToGoal(trajectory, length);
     }
 
@@ -217,6 +218,7 @@ public sealed class EndOfLevelManager : Component
     public void CrossMultiplyPortal(Portal portal)
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Gate);
         _game!.GameEventManager!.RaiseMultiplyPortalTouched();
         _nbCoins *= portal.Value;
         var at = portal.Transform.Position + 3f * Vector3.UnitY - 0.5f * Vector3.UnitZ;
@@ -228,6 +230,7 @@ public sealed class EndOfLevelManager : Component
     public void BallReachedGoal()
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Goal);
         StartRoutine(ShowCollect());
     }
 

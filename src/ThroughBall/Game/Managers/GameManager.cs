@@ -151,6 +151,7 @@ public sealed class GameManager : BaseGameManager
     public override void FailedLevel()
     {
         LevelsLost++;
+        GameSounds.Play(GameSounds.Fail);
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
@@ -158,6 +159,7 @@ public sealed class GameManager : BaseGameManager
     public override void OnRealGameStarts()
     {
         base.OnRealGameStarts();
+        GameSounds.Play(GameSounds.Whistle);
         GameEventManager!.RaiseRealGameStart();
     }
 
