@@ -18,9 +18,12 @@ internal sealed class SoccerHarness : IDisposable
 
     private readonly string _dataDir;
 
-    private SoccerHarness(SoccerContent content, int firstLevel = 1, int width = 0, int height = 0)
+    private readonly bool _ownsDataDir;
+
+    private SoccerHarness(SoccerContent content, int firstLevel = 1, int width = 0, int height = 0, string? dataDir = null)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir is null;
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         if (firstLevel > 1)
         {
@@ -73,6 +76,12 @@ internal sealed class SoccerHarness : IDisposable
 
     public static SoccerHarness WithShippedContent() => new(SoccerContent.Load(SoccerContent.DefaultFolder));
 
+    /// <summary>The shipped game saving into <paramref name="dataDir"/>, which the caller keeps and deletes (a restart reads it again).</summary>
+    public static SoccerHarness WithShippedContent(string dataDir) => new(SoccerContent.Load(SoccerContent.DefaultFolder), dataDir: dataDir);
+
+    /// <summary>The folder of the preference file.</summary>
+    public string DataDir => _dataDir;
+
     /// <summary>The shipped game on a screen of <paramref name="width"/> × <paramref name="height"/>, opening on <paramref name="level"/>.</summary>
     public static SoccerHarness WithShippedContent(int level, int width, int height) =>
         new(SoccerContent.Load(SoccerContent.DefaultFolder), level, width, height);
@@ -122,6 +131,11 @@ internal sealed class SoccerHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsDataDir)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(_dataDir, true);

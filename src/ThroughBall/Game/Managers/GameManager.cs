@@ -151,6 +151,8 @@ public sealed class GameManager : BaseGameManager
     public override void FailedLevel()
     {
         LevelsLost++;
+        GameSounds.Play(GameSounds.Fail);
+        GameEffects.Spawn(EffectType.Death, Ball?.Transform.Position ?? PosChar);
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
@@ -158,6 +160,7 @@ public sealed class GameManager : BaseGameManager
     public override void OnRealGameStarts()
     {
         base.OnRealGameStarts();
+        GameSounds.Play(GameSounds.Whistle);
         GameEventManager!.RaiseRealGameStart();
     }
 
@@ -202,6 +205,8 @@ public sealed class GameManager : BaseGameManager
     private void StartLevelEnd()
     {
         GameEventManager!.RaiseCrossFinishLine();
+        GameEffects.Spawn(EffectType.EnterFever, new Vector3(0f, 0f, LevelManager!.CurrentLevel!.LevelLength));
+        GameEffects.PlusText(EffectType.FlyingTextScoreNormal, EndOfLevelManager!._nbCoinsForLevelFinish);
         _isEnfOfLevel = true;
         EndOfLevelManager!.StartEndOfLevel(_nbCoinsCaughtInLevel);
     }

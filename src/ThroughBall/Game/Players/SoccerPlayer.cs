@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
@@ -434,8 +435,10 @@ public sealed class SoccerPlayer : Component
 
         game.EarnCoin();
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Coin);
         coin.SceneObject.SetActive(false);
         game.SpawnCoinEffect(coin.Transform.Position);
+        GameEffects.PlusText(EffectType.FlyingTextScoreSmall, 1);
     }
 
     /// <summary>The ball entered the pickup while pickup is allowed.</summary>
@@ -447,6 +450,7 @@ public sealed class SoccerPlayer : Component
             return;
         }
 
+        GameEffects.Spawn(_formation != _character.CurrentFormation || !HasFormation ? EffectType.Blink : EffectType.BlinkYellow, Transform.Position);
         if (_formation != _character.CurrentFormation || !HasFormation)
         {
             _joinTeamParticles?.Play();
@@ -459,6 +463,7 @@ public sealed class SoccerPlayer : Component
             {
                 _formation = _character.CurrentFormation;
                 _character.AddPlayerToFormation(this);
+                GameSounds.Play(GameSounds.Join);
                 _animator?.SetBool(IsFreePlayerId, false);
                 _auraParticles?.Stop();
                 _auraParticles?.Clear();
@@ -498,6 +503,15 @@ public sealed class SoccerPlayer : Component
     /// (not per second) and reach normal in the same number of frames. It runs as a per-frame step rather than a
     /// routine so leaving mud allocates nothing; entering mud again does not cancel a recovery already running.
     /// </summary>
+    /// <summary>Speed lines on the main player as he sprints out of the mud.</summary>
+    private void SpeedBonusEffect()
+    {
+        if (_character?._currentPlayer == this)
+        {
+            GameEffects.Spawn(EffectType.GetSpeedBonus, Transform.Position, Transform.Rotation)?.FollowTsfmNoAnchor(Transform);
+        }
+    }
+
     private void StartNormalSpeedBack()
     {
         var slowed = _controllerPlayerSlowedDownSpeed;
@@ -520,6 +534,8 @@ public sealed class SoccerPlayer : Component
             {
                 return;
             }
+
+            SpeedBonusEffect();
         }
 
         if (_currentControlledPlayerSpeed < _controlledPlayerSpeed)

@@ -60,6 +60,16 @@ public static class SoccerScene
             core.UIManager.rootAllUIEffects = effects.SceneObject;
         }
 
+        if (core.SoundManager is { } sound)
+        {
+            sound.musicClip = session.Content.Music;
+            // The music steps back while the end of a level (the shot, the goal, the end screen) is heard.
+            var events = game.GameEventManager!;
+            events.OnCrossFinishLine += () => sound.DuckMusic(true);
+            events.OnLevelFinished += () => sound.DuckMusic(true);
+            events.OnReset += () => sound.DuckMusic(false);
+        }
+
         if (core.InputManager is not null)
         {
             var canvas = screens.Canvas.CanvasObject!.SceneObject;
