@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using Core;
+using CustomGame;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+
+namespace ThroughBall.Bench;
+
+/// <summary>
+/// How one frame of the game grows with the pitch's population: a long generated level with
+/// <see cref="Population"/> players and defenders (half free players waiting to be caught, each a trigger;
+/// half defenders, a third each standing, patrolling and chasing with their perception and navigation agents)
+/// spread along it, while the finger steers a 6-player formation in wide circles near the start, as in
+/// <see cref="SoccerBenchmarks"/>. The whole engine frame is measured: physics, navigation, the defenders'
+/// perception and the followers' and pass-target searches.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class PitchScaleBenchmarks
+{
+    /// <summary>Length of the generated level, in units (the shipped levels are 70 to about 300).</summary>
+    public const int LevelLength = 1200;
+
+    private HeadlessHost host = null!;
+    private Finger finger = null!;
+    private float angle;
+
+    /// <summary>Players and defenders on the level, besides the formation of six.</summary>
+    [Params(10, 50, 200, 1000)]
+    public int Population { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var tuning = GameTuning.Default;
+        var content = new SoccerContent(tuning, [LevelFileReader.Parse(GenerateLevel(Population), "generated.json", tuning)]);
+        host = new HeadlessHost(1f / 60f);
+        var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
+        finger = InputState.Of(host.Runtime).CreateFinger();
+        if (!host.RunUntil(() => SoccerScene.IsReadyToPlay, 600))
+        {
+            throw new InvalidOperationException("the generated level did not load");
+        }
+
+        Tap(session.Screens.PlayButton);
+        host.RunFrames(5);
+        Tap(session.Screens.TutoButton);
+        host.RunFrames(20);
+        finger.Press(new Vector2(540f, 560f));
+        host.RunFrames(2);
+        for (var i = 0; i < 300; i++)
+        {
+            Frame();
+        }
+
+        if (GameManager.Instance is not { character.HasBall: true })
+        {
+            throw new InvalidOperationException("the formation lost the ball while warming up");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>Target: 200 at most 1 ms and 0 bytes per frame; the cost grows linearly or better.</summary>
+    [Benchmark]
+    public void FrameOnAPopulatedPitch() => Frame();
+
+    /// <summary>
+    /// A level file of <paramref name="population"/> players and defenders spread evenly from z = 100 to the
+    /// end, alternately left and right; the formation starts at the near end, where nobody stands.
+    /// </summary>
+    public static string GenerateLevel(int population)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var free = population / 2;
+        var defenders = population - free;
+        var b = new StringBuilder();
+        b.Append("{ \"name\": \"Generated\", \"length\": ").Append(LevelLength.ToString(c)).Append(',');
+        b.Append(" \"formations\": [ { \"players\": [[0, 10], [-6, 13], [6, 13], [-3, 19], [3, 19], [0, 25]] } ],");
+        b.Append(" \"gates\": [ { \"value\": 2, \"x\": -5, \"z\": 5 }, { \"value\": 3, \"x\": 5, \"z\": 5 } ],");
+        b.Append(" \"freePlayers\": [");
+        for (var i = 0; i < free; i++)
+        {
+            var (x, z) = Spot(i, free, 0f);
+            b.Append(i == 0 ? "" : ", ").Append('[').Append(x.ToString("F1", c)).Append(", ").Append(z.ToString("F1", c)).Append(']');
+        }
+
+        b.Append("], \"defenders\": [");
+        string[] kinds = ["static", "patrolling", "chasing"];
+        for (var i = 0; i < defenders; i++)
+        {
+            var (x, z) = Spot(i, defenders, 0.5f);
+            b.Append(i == 0 ? "" : ", ").Append("{ \"type\": \"").Append(kinds[i % 3]).Append("\", \"x\": ")
+                .Append((-x).ToString("F1", c)).Append(", \"z\": ").Append(z.ToString("F1", c)).Append(" }");
+        }
+
+        b.Append("] }");
+        return b.ToString();
+    }
+
+    private static (float X, float Z) Spot(int i, int count, float shift)
+    {
+        const float first = 100f;
+        var last = LevelLength - 40f;
+        var z = first + ((last - first) * (i + shift) / Math.Max(count, 1));
+        var x = (i % 2 == 0 ? -1f : 1f) * (3f + (i % 4 * 2f));
+        return (x, z);
+    }
+
+    private void Frame()
+    {
+        angle += 0.03f;
+        finger.DragTo(new Vector2(540f + 200f * MathF.Sin(angle), 560f + 200f * MathF.Cos(angle)));
+        host.RunFrame();
+    }
+
+    private void Tap(ThroughBall.Engine.UI.UIButton button)
+    {
+        var rect = button.SceneObject.GetComponent<ThroughBall.Engine.UI.RectTransform>()!;
+        finger.Press(rect.ScreenRect.Center);
+        host.RunFrame();
+        finger.Release();
+        host.RunFrames(2);
+    }
+}
