@@ -63,7 +63,8 @@ internal static class WindowRun
         {
             Console.WriteLine(stats.Summary("Through Ball " + Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight()));
             Console.WriteLine("  last frame: " + window.Scene.DrawnCount + " objects drawn, " + window.Scene.CulledCount +
-                              " out of view, " + window.Scene.BatchedVertices + " batched vertices");
+                              " out of view, " + window.Scene.MeshDrawCalls + " mesh draw calls, " +
+                              window.Scene.BatchedVertices + " batched vertices");
         }
 
         runtime.Dispose();
