@@ -13,7 +13,8 @@ namespace ThroughBall.Bench;
 /// How one frame of the game grows with the pitch's population: a long generated level with
 /// <see cref="Population"/> players and defenders (half free players waiting to be caught, each a trigger;
 /// half defenders, a third each standing, patrolling and chasing with their perception and navigation agents)
-/// spread along it, while the finger steers a 6-player formation in wide circles near the start, as in
+/// spread along it, one every <see cref="Spacing"/> units (the level grows with them, so the figures show
+/// the cost of each one rather than of a crowd getting denser), while the finger steers a 6-player formation in wide circles near the start, as in
 /// <see cref="SoccerBenchmarks"/>. The whole engine frame is measured: physics, navigation, the defenders'
 /// perception and the followers' and pass-target searches.
 /// </summary>
@@ -21,8 +22,11 @@ namespace ThroughBall.Bench;
 [ShortRunJob]
 public class PitchScaleBenchmarks
 {
-    /// <summary>Length of the generated level, in units (the shipped levels are 70 to about 300).</summary>
-    public const int LevelLength = 1200;
+    /// <summary>Units of pitch per player or defender: about four times as crowded as the busiest shipped level.</summary>
+    public const int Spacing = 6;
+
+    /// <summary>Shortest generated level, in units (the shipped levels are 70 to about 300).</summary>
+    public const int MinimumLength = 300;
 
     private HeadlessHost host = null!;
     private Finger finger = null!;
@@ -51,7 +55,8 @@ public class PitchScaleBenchmarks
         host.RunFrames(20);
         finger.Press(new Vector2(540f, 560f));
         host.RunFrames(2);
-        for (var i = 0; i < 300; i++)
+        // Long enough for every first contact and every list to have grown: what is measured is the steady state.
+        for (var i = 0; i < 900; i++)
         {
             Frame();
         }
@@ -73,19 +78,22 @@ public class PitchScaleBenchmarks
     /// A level file of <paramref name="population"/> players and defenders spread evenly from z = 100 to the
     /// end, alternately left and right; the formation starts at the near end, where nobody stands.
     /// </summary>
+    public static int LevelLength(int population) => Math.Max(MinimumLength, population * Spacing);
+
     public static string GenerateLevel(int population)
     {
         var c = CultureInfo.InvariantCulture;
+        var length = LevelLength(population);
         var free = population / 2;
         var defenders = population - free;
         var b = new StringBuilder();
-        b.Append("{ \"name\": \"Generated\", \"length\": ").Append(LevelLength.ToString(c)).Append(',');
+        b.Append("{ \"name\": \"Generated\", \"length\": ").Append(length.ToString(c)).Append(',');
         b.Append(" \"formations\": [ { \"players\": [[0, 10], [-6, 13], [6, 13], [-3, 19], [3, 19], [0, 25]] } ],");
         b.Append(" \"gates\": [ { \"value\": 2, \"x\": -5, \"z\": 5 }, { \"value\": 3, \"x\": 5, \"z\": 5 } ],");
         b.Append(" \"freePlayers\": [");
         for (var i = 0; i < free; i++)
         {
-            var (x, z) = Spot(i, free, 0f);
+            var (x, z) = Spot(i, free, 0f, length);
             b.Append(i == 0 ? "" : ", ").Append('[').Append(x.ToString("F1", c)).Append(", ").Append(z.ToString("F1", c)).Append(']');
         }
 
@@ -93,7 +101,7 @@ public class PitchScaleBenchmarks
         string[] kinds = ["static", "patrolling", "chasing"];
         for (var i = 0; i < defenders; i++)
         {
-            var (x, z) = Spot(i, defenders, 0.5f);
+            var (x, z) = Spot(i, defenders, 0.5f, length);
             b.Append(i == 0 ? "" : ", ").Append("{ \"type\": \"").Append(kinds[i % 3]).Append("\", \"x\": ")
                 .Append((-x).ToString("F1", c)).Append(", \"z\": ").Append(z.ToString("F1", c)).Append(" }");
         }
@@ -102,10 +110,10 @@ public class PitchScaleBenchmarks
         return b.ToString();
     }
 
-    private static (float X, float Z) Spot(int i, int count, float shift)
+    private static (float X, float Z) Spot(int i, int count, float shift, int length)
     {
         const float first = 100f;
-        var last = LevelLength - 40f;
+        var last = length - 40f;
         var z = first + ((last - first) * (i + shift) / Math.Max(count, 1));
         var x = (i % 2 == 0 ? -1f : 1f) * (3f + (i % 4 * 2f));
         return (x, z);
