@@ -75,6 +75,36 @@ public class PitchScaleBenchmarks
     public void FrameOnAPopulatedPitch() => Frame();
 
     /// <summary>
+    /// Counts the bytes the process allocates (every thread) over 3,600 frames after the warm-up, for each
+    /// population: <c>dotnet run -c Release --project bench -- --steady-allocations</c>.
+    /// </summary>
+    public static void PrintSteadyAllocations(TextWriter output)
+    {
+        foreach (var population in new[] { 10, 50, 200, 1000 })
+        {
+            var b = new PitchScaleBenchmarks { Population = population };
+            b.Setup();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            var beforeHere = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
+            const int frames = 3600;
+            for (var i = 0; i < frames; i++)
+            {
+                b.FrameOnAPopulatedPitch();
+            }
+
+            var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+            var here = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
+            output.WriteLine(
+                $"{population,5} players and defenders: {here} bytes on the game's thread ({bytes} in the process) and " +
+                $"{GC.CollectionCount(0) - collections} collections over {frames} frames, " +
+                $"{clock.Elapsed.TotalMicroseconds / frames:F0} us a frame");
+            b.Cleanup();
+        }
+    }
+
+    /// <summary>
     /// A level file of <paramref name="population"/> players and defenders spread evenly from z = 100 to the
     /// end, alternately left and right; the formation starts at the near end, where nobody stands.
     /// </summary>
