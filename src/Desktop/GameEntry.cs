@@ -11,7 +11,16 @@ namespace ThroughBall.Desktop;
 /// </summary>
 internal static class GameEntry
 {
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options)
+    /// <summary>
+    /// Reads the shipped content (tuning, levels, the music rendered from its notes) on a worker thread: it needs
+    /// no engine, so the window can open meanwhile. <see cref="Boot"/> takes the result.
+    /// </summary>
+    public static Task<SoccerContent> StartLoadingContent() => Task.Run(() => SoccerContent.Load(SoccerContent.DefaultFolder));
+
+    /// <param name="runtime">The fresh runtime the game starts on.</param>
+    /// <param name="options">The command line.</param>
+    /// <param name="content">The content from <see cref="StartLoadingContent"/>; null to read it here.</param>
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, Task<SoccerContent>? content = null)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
@@ -22,10 +31,10 @@ internal static class GameEntry
             PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
         }
 
-        SoccerContent content;
+        SoccerContent loaded;
         try
         {
-            content = SoccerContent.Load(SoccerContent.DefaultFolder);
+            loaded = content is null ? SoccerContent.Load(SoccerContent.DefaultFolder) : content.GetAwaiter().GetResult();
         }
         catch (LevelFormatException e)
         {
@@ -34,7 +43,7 @@ internal static class GameEntry
             return session;
         }
 
-        var soccer = SoccerScene.Start(runtime, content, null);
+        var soccer = SoccerScene.Start(runtime, loaded, null);
         if (options.Autoplay)
         {
             session.Autopilot = new Autopilot(runtime, soccer, session);

@@ -14,6 +14,7 @@ internal static class WindowRun
         {
             return EmptyWindowRun.Run(options);
         }
+        var content = GameEntry.StartLoadingContent();
         var runtime = new EngineRuntime { IsHeadless = false };
         using var window = new WindowHost(options, contentDir, runtime);
         try
@@ -32,7 +33,7 @@ internal static class WindowRun
             window.Stats = new FrameStats { Startup = window.Startup };
         }
 
-        var session = GameEntry.Boot(runtime, options);
+        var session = GameEntry.Boot(runtime, options, content);
         window.Startup.Mark("game booted");
         var code = 0;
         if (options.ScreenshotPath is { } shot)
