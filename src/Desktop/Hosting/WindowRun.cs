@@ -29,10 +29,11 @@ internal static class WindowRun
 
         if (options.FrameStats)
         {
-            window.Stats = new FrameStats();
+            window.Stats = new FrameStats { Startup = window.Startup };
         }
 
         var session = GameEntry.Boot(runtime, options);
+        window.Startup.Mark("game booted");
         var code = 0;
         if (options.ScreenshotPath is { } shot)
         {
@@ -61,6 +62,8 @@ internal static class WindowRun
         if (window.Stats is { } stats)
         {
             Console.WriteLine(stats.Summary("Through Ball " + Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight()));
+            Console.WriteLine("  last frame: " + window.Scene.DrawnCount + " objects drawn, " + window.Scene.CulledCount +
+                              " out of view, " + window.Scene.BatchedVertices + " batched vertices");
         }
 
         runtime.Dispose();

@@ -7,7 +7,9 @@ namespace ThroughBall.Engine;
 /// <summary>
 /// What the platform tells about the device and the application: model, locale country, package
 /// identifier, version, internet reachability, the advertising identifier and the UTC clock. Each fact
-/// is probed once (reachability at most once a second) and can be set by a host or a test.
+/// is probed once and can be set by a host or a test. Reachability is probed when the facts are made and
+/// then again once per <see cref="ReachabilityProbeInterval"/>, off the main thread: a read never waits
+/// for the network interfaces.
 /// </summary>
 public sealed class DeviceFacts
 {
@@ -17,7 +19,9 @@ public sealed class DeviceFacts
     /// <summary>The package identifier of the desktop build (a desktop has no package of its own).</summary>
     public const string DefaultPackageId = "com.throughball.game";
 
-    private const long ReachabilityProbeMillis = 1000;
+    /// <summary>How long a reachability probe is trusted before the next one starts.</summary>
+    public static readonly TimeSpan ReachabilityProbeInterval = TimeSpan.FromSeconds(1);
+
     private static readonly DeviceFacts Fallback = new();
 
     private string? model;
@@ -25,8 +29,15 @@ public sealed class DeviceFacts
     private string? packageId;
     private string? appVersion;
     private NetworkReachability? reachabilityOverride;
-    private NetworkReachability probedReachability;
-    private long reachabilityProbedAt = long.MinValue;
+    private volatile int probedReachability;
+    private long reachabilityProbedAt;
+    private int probing;
+
+    public DeviceFacts()
+    {
+        probedReachability = (int)ProbeReachability();
+        reachabilityProbedAt = Environment.TickCount64;
+    }
 
     /// <summary>The facts of the current runtime (one set per runtime), or of the process outside one.</summary>
     public static DeviceFacts Current =>
@@ -83,13 +94,19 @@ public sealed class DeviceFacts
             }
 
             var now = Environment.TickCount64;
-            if (now - reachabilityProbedAt >= ReachabilityProbeMillis)
+            // Compared as a difference of two clock readings (never against a sentinel), so it cannot overflow.
+            if (now - reachabilityProbedAt >= (long)ReachabilityProbeInterval.TotalMilliseconds &&
+                Interlocked.CompareExchange(ref probing, 1, 0) == 0)
             {
                 reachabilityProbedAt = now;
-                probedReachability = ProbeReachability();
+                ThreadPool.UnsafeQueueUserWorkItem(static facts =>
+                {
+                    facts.probedReachability = (int)ProbeReachability();
+                    Volatile.Write(ref facts.probing, 0);
+                }, this, preferLocal: false);
             }
 
-            return probedReachability;
+            return (NetworkReachability)probedReachability;
         }
     }
 

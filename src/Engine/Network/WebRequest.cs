@@ -7,7 +7,10 @@ namespace ThroughBall.Engine;
 /// <summary>
 /// One HTTP request run by the shared <see cref="HttpClient"/> off the main thread. Game code starts it
 /// with <see cref="Send"/> and polls <see cref="IsDone"/> once per frame from a routine, so it never
-/// blocks and never sees another thread. The response body is read whole into memory as text.
+/// blocks and never sees another thread. The answer's body is read into memory as text, up to
+/// <see cref="MaxResponseBytes"/>: a longer answer is abandoned (its status still counts) with one log line
+/// per address. A request that takes longer than <see cref="TimeoutSeconds"/> in all (answer included)
+/// ends with a time-out, so a hung server never holds one for long.
 /// </summary>
 /// <remarks>
 /// Headers are kept in the order they were set. The client writes the content headers
@@ -15,15 +18,20 @@ namespace ThroughBall.Engine;
 /// </remarks>
 public sealed class WebRequest : IDisposable
 {
-    /// <summary>Time after which a request that got no answer ends with a connection error.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(100);
+    /// <summary>The default time after which a request that has not ended ends with a connection error.</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>The default size above which an answer's body is abandoned: 1 MB.</summary>
+    public const int DefaultMaxResponseBytes = 1024 * 1024;
 
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
+    private static readonly HashSet<string> ToldTooLarge = new(StringComparer.Ordinal);
 
     private readonly List<KeyValuePair<string, string>> headers = new(6);
     private readonly CancellationTokenSource cancellation = new();
     private Task? running;
     private bool disposed;
+    private bool abandonTold;
 
     public WebRequest(string url, string method)
     {
@@ -37,6 +45,15 @@ public sealed class WebRequest : IDisposable
 
     public string Method { get; }
 
+    /// <summary>Seconds the whole request may take (connection, sending, the answer).</summary>
+    public double TimeoutSeconds { get; set; } = Timeout.TotalSeconds;
+
+    /// <summary>The largest answer body read; a longer one is abandoned.</summary>
+    public int MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
+
+    /// <summary>True when the answer's body was longer than <see cref="MaxResponseBytes"/> and was abandoned.</summary>
+    public bool ResponseAbandoned { get; private set; }
+
     /// <summary>Bytes sent as the body as they are, or null for none.</summary>
     public byte[]? Body { get; set; }
 
@@ -44,7 +61,25 @@ public sealed class WebRequest : IDisposable
     public IReadOnlyList<KeyValuePair<string, string>> Headers => headers;
 
     /// <summary>True once the request ended, with an answer or with an error.</summary>
-    public bool IsDone => running is { IsCompleted: true };
+    /// <remarks>An abandoned answer is logged here, on the thread that polls, never on the client's.</remarks>
+    public bool IsDone
+    {
+        get
+        {
+            if (running is not { IsCompleted: true })
+            {
+                return false;
+            }
+
+            if (ResponseAbandoned && !abandonTold)
+            {
+                abandonTold = true;
+                TellAbandoned();
+            }
+
+            return true;
+        }
+    }
 
     /// <summary>How it ended; <see cref="WebRequestOutcome.InProgress"/> until then.</summary>
     public WebRequestOutcome Outcome { get; private set; } = WebRequestOutcome.InProgress;
@@ -125,14 +160,17 @@ public sealed class WebRequest : IDisposable
 
     private async Task RunAsync()
     {
+        var timedOut = false;
+        using var timer = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellation.Token, timer.Token);
         try
         {
             using var message = BuildMessage();
             using var response = await SharedClient.Value
-                .SendAsync(message, HttpCompletionOption.ResponseContentRead, cancellation.Token)
+                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token)
                 .ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
-            ResponseText = await response.Content.ReadAsStringAsync(cancellation.Token).ConfigureAwait(false);
+            ResponseText = await ReadBodyAsync(response, linked.Token).ConfigureAwait(false);
             if (StatusCode >= 400)
             {
                 Error = "HTTP/" + response.Version.ToString(2) + " " + StatusCode + " " +
@@ -151,8 +189,7 @@ public sealed class WebRequest : IDisposable
         }
         catch (OperationCanceledException)
         {
-            Error = "Request timeout";
-            Outcome = WebRequestOutcome.ConnectionError;
+            timedOut = true;
         }
         catch (Exception e)
         {
@@ -160,6 +197,77 @@ public sealed class WebRequest : IDisposable
             // done yet still in progress (a method name that is not a valid token, for one).
             Error = Describe(e);
             Outcome = WebRequestOutcome.ConnectionError;
+        }
+
+        if (timedOut)
+        {
+            Error = "Request timeout (" + TimeoutSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s)";
+            Outcome = WebRequestOutcome.ConnectionError;
+        }
+    }
+
+    // Reads at most MaxResponseBytes of the body; past that the rest is left unread and the connection
+    // dropped with the response, so an endless answer costs one buffer, not the process's memory.
+    private async Task<string> ReadBodyAsync(HttpResponseMessage response, CancellationToken token)
+    {
+        var limit = Math.Max(0, MaxResponseBytes);
+        if (response.Content.Headers.ContentLength is { } declared && declared > limit)
+        {
+            Abandon();
+            return string.Empty;
+        }
+
+        await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new byte[Math.Min(limit + 1, 16 * 1024)];
+        using var kept = new MemoryStream();
+        while (true)
+        {
+            var read = await body.ReadAsync(buffer, token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+
+            if (kept.Length + read > limit)
+            {
+                Abandon();
+                return string.Empty;
+            }
+
+            kept.Write(buffer, 0, read);
+        }
+
+        var charset = response.Content.Headers.ContentType?.CharSet;
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8, as the client itself would.
+            }
+        }
+
+        return encoding.GetString(kept.GetBuffer(), 0, (int)kept.Length);
+    }
+
+    private void Abandon() => ResponseAbandoned = true;
+
+    private void TellAbandoned()
+    {
+        bool first;
+        lock (ToldTooLarge)
+        {
+            first = ToldTooLarge.Add(Method + " " + Url);
+        }
+
+        if (first)
+        {
+            Log.Warning("[WebRequest] the answer to " + Method + " " + Url + " is larger than " + MaxResponseBytes +
+                        " bytes; it is abandoned (its status still counts)");
         }
     }
 
@@ -202,7 +310,8 @@ public sealed class WebRequest : IDisposable
     private static HttpClient CreateClient() =>
         new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
         {
-            Timeout = Timeout,
+            // Each request has its own time-out (see TimeoutSeconds), the answer's body included.
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
 }
 

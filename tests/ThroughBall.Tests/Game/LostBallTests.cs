@@ -53,4 +53,29 @@ public class LostBallTests
         Assert.True(h.Until(() => h.Character.HasBall, 600), "the other formation never picked the ball up");
         Assert.Same(other, h.Main.Formation);
     }
+
+    [Fact]
+    public void A_loose_ball_that_no_formation_can_reach_loses_the_level_after_a_short_moment()
+    {
+        // A high pass sails over a low wall that closes the pitch; nobody is beyond it.
+        using var h = SoccerHarness.WithLevels(new GameTuning { ShootYCurveAmplitude = 4f }, """
+            { "length": 120,
+              "formations": [ { "players": [[0, 2], [-6, 7], [6, 7], [0, 13]] } ],
+              "walls": [ { "x": 0, "z": 30, "width": 30, "depth": 1, "height": 0.5 } ],
+              "gates": [ { "value": 2, "x": -5, "z": 11 }, { "value": 3, "x": 5, "z": 11 } ] }
+            """);
+        h.ToKickOff();
+
+        h.Hold();
+        h.Steer(new Vector2(0f, 1f), 1);
+        Assert.True(h.Until(() => h.Main.Transform.Position.Z > 19f, 300));
+        h.Release();
+        Assert.True(h.Until(() => h.Ball.IsGrounded() && h.Ball.Transform.Position.Z > 30.5f, 120), "the pass did not land beyond the wall");
+        var landed = h.Host.Time.Time;
+
+        Assert.True(h.Until(() => h.Game.LevelsLost == 1, 300), "the level stayed running with the ball out of reach");
+        Assert.InRange(h.Host.Time.Time - landed, 1.0, 3.0);
+        Assert.True(h.Core.UIManager!.IsShowingDeathScreen);
+        Assert.True(h.Session.Screens.Canvas.EndObjectSpawned!.Children[0].ActiveSelf, "the failure variant shows");
+    }
 }

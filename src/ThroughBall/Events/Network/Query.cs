@@ -7,7 +7,8 @@ namespace ZEL.GameEventProto;
 
 /// <summary>
 /// GET and POST to the publisher's backend with the kit's headers, as routines that poll the request
-/// once per frame. The outcome goes to the callback only: no retry, no log.
+/// once per frame. The outcome goes to the callback only (with the answer's status): no retry here; the
+/// caller decides what a failure means.
 /// </summary>
 public static class Query
 {
@@ -55,8 +56,8 @@ public static class Query
             yield return null;
 
         if (request.Outcome == WebRequestOutcome.Success)
-            callback?.Invoke(new Result(true, request.ResponseText ?? string.Empty));
+            callback?.Invoke(new Result(true, request.ResponseText ?? string.Empty, request.StatusCode));
         else
-            callback?.Invoke(new Result(false, request.Error));
+            callback?.Invoke(new Result(false, request.Error, request.StatusCode));
     }
 }

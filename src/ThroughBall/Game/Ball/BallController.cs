@@ -165,6 +165,7 @@ public sealed class BallController : Component
         {
             _dribbleTimePassed = 0f;
             _dribbleTime = _dribbleDistance / _dribbleSpeed;
+            GameSounds.Play(GameSounds.Dribble);
             while (_dribbleTimePassed < _dribbleTime)
             {
                 var s = _dribbleTimePassed / _dribbleTime;
@@ -274,6 +275,7 @@ public sealed class BallController : Component
         }
 
         LastBounceImpulse = impulse;
+        GameSounds.Play(GameSounds.Bounce);
     }
 
     /// <summary>Strength of the last rebound impulse.</summary>
@@ -297,6 +299,7 @@ public sealed class BallController : Component
         {
             StopDribbling();
             _objectsInNearMissZone.Remove(other.Transform);
+            GameEffects.Spawn(EffectType.ExplosionCartoonSimple, Transform.Position);
             CoreGameManager.Instance?.FailedLevel();
             TogglePhysics(true);
             var away = Transform.Position - collision.GetContact(0).Point + Vector3.UnitY;
@@ -368,6 +371,7 @@ public sealed class BallController : Component
             _lastNearMissTime = now;
             NearMissCount++;
             HapticManager.DoHaptic(HapticTypes.Success);
+            GameSounds.Play(GameSounds.NearMiss);
             _game?.SpawnNearMissText();
         }
     }

@@ -41,6 +41,14 @@ public sealed class Character : BaseThing
     public FormationManager? _formation;
     public bool _hasBall;
 
+    /// <summary>Seconds a loose ball that no formation can reach lies before the level is lost.</summary>
+    public float _unreachableBallTime = 1.5f;
+
+    /// <summary>Seconds a loose ball may lie without being picked up before the level is lost.</summary>
+    public float _looseBallTime = 10f;
+
+    private float _unreachableFor;
+    private float _looseFor;
     private readonly List<SoccerPlayer> _playerScratch = [];
     private readonly List<FormationManager> _formationScratch = [];
     private RoutineHandle? _passFollowUp;
@@ -83,6 +91,8 @@ public sealed class Character : BaseThing
         _ball!.GetGrabbed(first);
         StopRoutine(_passFollowUp);
         _passFollowUp = null;
+        _unreachableFor = 0f;
+        _looseFor = 0f;
     }
 
     public override bool DoUpdate()
@@ -109,7 +119,7 @@ public sealed class Character : BaseThing
         }
         else if (_ball!.IsGrounded())
         {
-            _formation!.ChaseLostBall();
+            WatchLostBall(_formation!.ChaseLostBall());
         }
         else
         {
@@ -117,6 +127,24 @@ public sealed class Character : BaseThing
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// A loose ball that no formation can reach (behind a wall, in a corner, off the pitch) loses the level after
+    /// <see cref="_unreachableBallTime"/> seconds; one that lies loose longer than <see cref="_looseBallTime"/> does too,
+    /// so a level always ends.
+    /// </summary>
+    private void WatchLostBall(bool someoneChases)
+    {
+        var dt = Time.DeltaTime;
+        _looseFor += dt;
+        _unreachableFor = someoneChases ? 0f : _unreachableFor + dt;
+        if ((_unreachableFor >= _unreachableBallTime || _looseFor >= _looseBallTime) && _gameCore is { IsGameRunning: true } core)
+        {
+            _unreachableFor = 0f;
+            _looseFor = 0f;
+            core.FailedLevel();
+        }
     }
 
     private void HandleMovement()
@@ -170,6 +198,7 @@ public sealed class Character : BaseThing
     {
         _hasBall = false;
         HapticManager.DoHaptic(HapticTypes.LightImpact);
+        GameSounds.Play(GameSounds.Pass);
         _currentPlayer!.PassBall();
         var receiver = _formation!.GetEndPassTargetPlayer();
         var target = receiver.Transform.Position + _automaticBallPassDistanceToPlayer * Vector3.UnitZ;
@@ -190,10 +219,13 @@ public sealed class Character : BaseThing
     public void GetBall(SoccerPlayer player)
     {
         HapticManager.DoHaptic(HapticTypes.MediumImpact);
+        GameSounds.Play(GameSounds.Catch);
         SetCurrentPlayer(player);
         player.CatchBall();
         _ball!.GetGrabbed(player);
         _hasBall = true;
+        _unreachableFor = 0f;
+        _looseFor = 0f;
     }
 
     private void SetCurrentPlayer(SoccerPlayer player)
@@ -220,15 +252,15 @@ public sealed class Character : BaseThing
         _formation!.PrepareToChaseLostBall();
     }
 
-    /// <summary>Hands the lost ball to the level formation that reaches it first, nearest to its ground point.</summary>
-    public void CheckIfOtherFormationCanGetBall()
+    /// <summary>Hands the lost ball to the level formation that reaches it first, nearest to its ground point; false when none can.</summary>
+    public bool CheckIfOtherFormationCanGetBall()
     {
         _formationScratch.Clear();
         var manager = _gameCustom?.LevelManager;
         manager?.SceneObject.GetComponentsInChildren(_formationScratch);
         if (_formationScratch.Count == 0)
         {
-            return;
+            return false;
         }
 
         var g = _ball!.ProjectionOnGround();
@@ -245,7 +277,7 @@ public sealed class Character : BaseThing
 
         if (best is null)
         {
-            return;
+            return false;
         }
 
         foreach (var h in _formationScratch)
@@ -257,8 +289,13 @@ public sealed class Character : BaseThing
             }
         }
 
-        SetNewFormation(best);
-        StopBallTrajectory();
+        if (best != _formation)
+        {
+            SetNewFormation(best);
+            StopBallTrajectory();
+        }
+
+        return true;
     }
 
     public void MoveFormationForEndLevel(Vector3 pos) => _formation!.MoveFormationForEndLevel(_currentPlayer!, pos);

@@ -191,20 +191,24 @@ public sealed class FormationManager : Component
         }
     }
 
-    /// <summary>Every frame while the ball lies loose: run to it, or hand over to a formation that can.</summary>
-    public void ChaseLostBall()
+    /// <summary>
+    /// Every frame while the ball lies loose: the members that can reach it run to it; when none of them can, a
+    /// formation of the level that can takes over. False when nobody runs to it (no formation reaches it).
+    /// </summary>
+    public bool ChaseLostBall()
     {
         _ballProjection = _ball!.ProjectionOnGround();
+        var chasing = false;
         foreach (var m in _playersInFormation)
         {
-            if (!m.CheckIsDestinationReachable(_ballProjection))
+            if (m.CheckIsDestinationReachable(_ballProjection))
             {
-                _character!.CheckIfOtherFormationCanGetBall();
-                return;
+                m.Chase(_ballProjection);
+                chasing = true;
             }
-
-            m.Chase(_ballProjection);
         }
+
+        return chasing || _character!.CheckIfOtherFormationCanGetBall();
     }
 
     public void GetNewPlayer(SoccerPlayer player) => _playersInFormation.Add(player);

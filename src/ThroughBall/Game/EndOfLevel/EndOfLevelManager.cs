@@ -50,7 +50,18 @@ public sealed class EndOfLevelManager : Component
     public Cloth? _netCloth;
     public Collider[] _colliders = [];
 
+    /// <summary>The sequence of this game has started (formation lined up, payout counted).</summary>
+    private bool _hasStarted;
+
+    /// <summary>The collect button of this game is up: the level is won, once.</summary>
+    private bool _isCollectShown;
+
+    /// <summary>How far in front of the goal the goal's fireworks and confetti go off (between the camera and the net).</summary>
+    public const float FireworkBeforeGoal = 8f;
+
     private bool _hasAimed;
+    private int _coinsOfRun;
+    private int _gateValue = 1;
 
     /// <summary>The payout being built.</summary>
     public int NbCoins => _nbCoins;
@@ -81,6 +92,8 @@ public sealed class EndOfLevelManager : Component
         _endPlacementSequence.Kill();
         _endPlacementSequence = default;
         _doUpdate = false;
+        _hasStarted = false;
+        _isCollectShown = false;
         _line?.SceneObject.SetActive(false);
         _netCloth = _levelManager?.CurrentLevel?.SceneObject.GetComponentInChildren<Cloth>();
         if (_ball?.PhysicCollider is { } ballCollider)
@@ -102,10 +115,13 @@ public sealed class EndOfLevelManager : Component
             _netCloth.Enabled = true;
         }
 
+        _hasStarted = true;
         EndLevelUi?.EnterEndLevel();
         var length = _levelManager!.CurrentLevel!.LevelLength;
         _goalPos = new Vector3(0f, 3f, length + _goalDistance);
         _nbCoins = nbCoins + _nbCoinsForLevelFinish;
+        _coinsOfRun = nbCoins;
+        _gateValue = 1;
         _cam?.SwitchCamState(CamState.EndLevel, _character!._currentPlayer!.CamTarget);
         _character!.MoveFormationForEndLevel(new Vector3(0f, 0f, length));
         PlacePlayer();
@@ -201,6 +217,8 @@ public sealed class EndOfLevelManager : Component
     private IEnumerator KickAfterRunUp(TrajectoryDescription trajectory, float length)
     {
         yield return new WaitSeconds(_kickWaitTime);
+        GameSounds.Play(GameSounds.Kick);
+        GameEffects.Spawn(EffectType.WindUp, _ball!.Transform.Position);
         _ball!.MoveToGoal(trajectory, length);
     }
 
@@ -208,8 +226,11 @@ public sealed class EndOfLevelManager : Component
     public void CrossMultiplyPortal(Portal portal)
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Gate);
         _game!.GameEventManager!.RaiseMultiplyPortalTouched();
         _nbCoins *= portal.Value;
+        _gateValue = portal.Value;
+        GameEffects.Spawn(EffectType.TouchAStar, portal.Transform.Position + 1.5f * Vector3.UnitY);
         var at = portal.Transform.Position + 3f * Vector3.UnitY - 0.5f * Vector3.UnitZ;
         SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.FlyingText3D, at, _game.CameraRotation,
             "x" + portal.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, Vector3.Zero,
@@ -219,14 +240,54 @@ public sealed class EndOfLevelManager : Component
     public void BallReachedGoal()
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Goal);
+        GameEffects.Spawn(EffectType.DefaultFirework, new Vector3(0f, 0f, _goalPos.Z - FireworkBeforeGoal));
         StartRoutine(ShowCollect());
     }
 
     private IEnumerator ShowCollect()
     {
         yield return new WaitSeconds(_waitTimeBeforeEndScreenIn);
-        EndLevelUi?.DisplayEndButton(_nbCoins);
+        // Won meanwhile another way (the development key): that win already showed the collect button.
+        if (_isCollectShown)
+        {
+            yield break;
+        }
+
+        DisplayCollect();
         CoreGameManager.Instance?.CompletedLevel();
+    }
+
+    /// <summary>
+    /// A win that did not come through the goal (the development key, the admin panel): the collect button
+    /// shows as after a goal, with the coins caught so far and the finishing bonus (times the gate already
+    /// crossed, when the shot had gone through one). Nothing when this game's collect button is already up.
+    /// </summary>
+    public void ShowCollectWithoutGoal(int nbCoinsCaught)
+    {
+        if (_isCollectShown)
+        {
+            return;
+        }
+
+        if (!_hasStarted)
+        {
+            _hasStarted = true;
+            EndLevelUi?.EnterEndLevel();
+            _nbCoins = nbCoinsCaught + _nbCoinsForLevelFinish;
+        }
+
+        _doUpdate = false;
+        _line?.SceneObject.SetActive(false);
+        EndLevelUi?.ShowTuto(false);
+        DisplayCollect();
+    }
+
+    private void DisplayCollect()
+    {
+        _isCollectShown = true;
+        EndLevelUi?.ShowPayoutSum(_coinsOfRun, _nbCoinsForLevelFinish, _gateValue, _nbCoins);
+        EndLevelUi?.DisplayEndButton(_nbCoins);
     }
 
     /// <summary>The collect button was pressed: credit, report and save the payout, then go on to the next game.</summary>

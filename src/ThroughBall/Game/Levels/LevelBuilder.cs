@@ -14,6 +14,7 @@ public static class LevelBuilder
         var goalZ = data.Length + tuning.GoalDistance;
         PitchTemplates.Ground(root, -12f, goalZ + 12f);
         PitchTemplates.SideWalls(root, -12f, goalZ + 12f);
+        PitchTemplates.EndBoardsAndFloor(root, -12f, goalZ + 12f);
         PitchTemplates.FinishLine(root, data.Length - 0.5f);
         GoalTemplate.Goal(root, data.Length, tuning);
 

@@ -141,6 +141,8 @@ public sealed class GameManager : BaseGameManager
     public override void CompletedLevel()
     {
         LevelsWon++;
+        // Every win ends on the collect button, the goal's and a development win's alike.
+        EndOfLevelManager?.ShowCollectWithoutGoal(_nbCoinsCaughtInLevel);
         GameCore!.UIManager!.ShowDeathScreen(true);
         GameEventManager!.RaiseLevelFinished();
         GameEventManager.RaiseLevelWon();
@@ -149,6 +151,8 @@ public sealed class GameManager : BaseGameManager
     public override void FailedLevel()
     {
         LevelsLost++;
+        GameSounds.Play(GameSounds.Fail);
+        GameEffects.Spawn(EffectType.Death, Ball?.Transform.Position ?? PosChar);
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
@@ -156,6 +160,7 @@ public sealed class GameManager : BaseGameManager
     public override void OnRealGameStarts()
     {
         base.OnRealGameStarts();
+        GameSounds.Play(GameSounds.Whistle);
         GameEventManager!.RaiseRealGameStart();
     }
 
@@ -200,6 +205,8 @@ public sealed class GameManager : BaseGameManager
     private void StartLevelEnd()
     {
         GameEventManager!.RaiseCrossFinishLine();
+        GameEffects.Spawn(EffectType.EnterFever, new Vector3(0f, 0f, LevelManager!.CurrentLevel!.LevelLength));
+        GameEffects.PlusText(EffectType.FlyingTextScoreNormal, EndOfLevelManager!._nbCoinsForLevelFinish);
         _isEnfOfLevel = true;
         EndOfLevelManager!.StartEndOfLevel(_nbCoinsCaughtInLevel);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
@@ -32,7 +33,8 @@ public sealed class SoccerPlayer : Component
     /// <summary>The camera's follow point, a child of the player.</summary>
     public Transform? CamTarget;
 
-    public float _wallAvoidanceDistance = 4f;
+    /// <summary>Distance in front of the main player kept clear of walls: the ball he dribbles runs there.</summary>
+    public float _wallAvoidanceDistance = 2.5f;
 
     /// <summary>True for players authored inside a formation; false for free players.</summary>
     public bool _isInFormation;
@@ -46,7 +48,6 @@ public sealed class SoccerPlayer : Component
 
     public float _formationPlayerSpeed = 10f;
     public float _destinationIncrement = 1f;
-    public int _raycastLayers = 1 << GameManager.LAYER_OBSTACLES;
 
     public Vector3 _initPos;
     public Vector3 _initAngles;
@@ -218,24 +219,67 @@ public sealed class SoccerPlayer : Component
         }
     }
 
-    /// <summary>One step of the main player in <paramref name="direction"/> (unit length), stopping short of walls.</summary>
+    /// <summary>
+    /// One step of the main player in <paramref name="direction"/> (unit length). Walls, boards and the goal stop him at
+    /// their face whatever their height: the step is taken on the pitch's walkable cells, and with the ball he carries
+    /// in front kept clear of the face. Blocked ahead, he slides along the face with the part of the step that runs
+    /// along it, turned the way he goes; head-on he turns but does not advance.
+    /// </summary>
     public void DoMove(Vector3 direction)
     {
         SetInMotion(true);
         var position = Transform.Position;
-        var target = position + direction;
-        if (PhysicsWorld.Current.RayCast(position + 3f * Vector3.UnitY, direction, _wallAvoidanceDistance, out var hit, _raycastLayers)
-            && Vector3.Distance(position, hit.Point) < _wallAvoidanceDistance)
+        var step = _currentControlledPlayerSpeed * Time.DeltaTime;
+        var moved = PitchStep(position, direction, step, out var heading);
+        Transform.LookAt(position + heading);
+        Transform.Position = moved;
+    }
+
+    private Vector3 PitchStep(Vector3 position, Vector3 direction, float step, out Vector3 heading)
+    {
+        heading = direction;
+        var grid = (_agent?.Surface ?? NavigationSystem.For(EngineRuntime.Current).ActiveSurface)?.Grid;
+        if (grid is null || step <= 0f)
         {
-            target = position;
+            return position + direction * step;
         }
 
-        Transform.LookAt(position + direction);
-        var step = _currentControlledPlayerSpeed * Time.DeltaTime;
-        var toTarget = target - position;
-        var length = toTarget.Length();
-        Transform.Position = length <= step || length == 0f ? target : position + toTarget / length * step;
+        // Standing in a wall's margin (placed there by a reset or a scripted move) he may walk out of it.
+        var free = !grid.IsWalkable(position);
+        if (free || Clear(grid, position, direction, step))
+        {
+            return position + direction * step;
+        }
+
+        // Along the face: the larger sideways or forward part of the step first, then the other.
+        var alongX = new Vector3(direction.X, 0f, 0f);
+        var alongZ = new Vector3(0f, 0f, direction.Z);
+        var first = MathF.Abs(direction.X) >= MathF.Abs(direction.Z) ? alongX : alongZ;
+        var second = first == alongX ? alongZ : alongX;
+        foreach (var part in (ReadOnlySpan<Vector3>)[first, second])
+        {
+            var length = part.Length();
+            if (length < 0.05f)
+            {
+                continue;
+            }
+
+            var unit = part / length;
+            if (Clear(grid, position, unit, step * length))
+            {
+                heading = unit;
+                return position + unit * (step * length);
+            }
+        }
+
+        return position;
     }
+
+    private bool Clear(NavGrid grid, Vector3 position, Vector3 unit, float step) =>
+        Clear(grid, position, unit, step, _wallAvoidanceDistance);
+
+    private static bool Clear(NavGrid grid, Vector3 position, Vector3 unit, float step, float clearance) =>
+        grid.IsWalkable(position + unit * step) && grid.IsWalkable(position + unit * (step + clearance));
 
     /// <summary>Sends the follower to its slot: x fixed by the slot, z the main player's z plus the slot's offset.</summary>
     public void SetAgentTargetFormation(float target, Vector3 formationPos)
@@ -399,8 +443,10 @@ public sealed class SoccerPlayer : Component
 
         game.EarnCoin();
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Coin);
         coin.SceneObject.SetActive(false);
         game.SpawnCoinEffect(coin.Transform.Position);
+        GameEffects.PlusText(EffectType.FlyingTextScoreSmall, 1);
     }
 
     /// <summary>The ball entered the pickup while pickup is allowed.</summary>
@@ -412,6 +458,7 @@ public sealed class SoccerPlayer : Component
             return;
         }
 
+        GameEffects.Spawn(_formation != _character.CurrentFormation || !HasFormation ? EffectType.Blink : EffectType.BlinkYellow, Transform.Position);
         if (_formation != _character.CurrentFormation || !HasFormation)
         {
             _joinTeamParticles?.Play();
@@ -424,6 +471,7 @@ public sealed class SoccerPlayer : Component
             {
                 _formation = _character.CurrentFormation;
                 _character.AddPlayerToFormation(this);
+                GameSounds.Play(GameSounds.Join);
                 _animator?.SetBool(IsFreePlayerId, false);
                 _auraParticles?.Stop();
                 _auraParticles?.Clear();
@@ -463,6 +511,15 @@ public sealed class SoccerPlayer : Component
     /// (not per second) and reach normal in the same number of frames. It runs as a per-frame step rather than a
     /// routine so leaving mud allocates nothing; entering mud again does not cancel a recovery already running.
     /// </summary>
+    /// <summary>Speed lines on the main player as he sprints out of the mud.</summary>
+    private void SpeedBonusEffect()
+    {
+        if (_character?._currentPlayer == this)
+        {
+            GameEffects.Spawn(EffectType.GetSpeedBonus, Transform.Position, Transform.Rotation)?.FollowTsfmNoAnchor(Transform);
+        }
+    }
+
     private void StartNormalSpeedBack()
     {
         var slowed = _controllerPlayerSlowedDownSpeed;
@@ -485,6 +542,8 @@ public sealed class SoccerPlayer : Component
             {
                 return;
             }
+
+            SpeedBonusEffect();
         }
 
         if (_currentControlledPlayerSpeed < _controlledPlayerSpeed)

@@ -31,7 +31,7 @@ public sealed class GameTuning
 
     public float DestinationIncrement { get; init; } = 1f;
 
-    public float WallAvoidanceDistance { get; init; } = 4f;
+    public float WallAvoidanceDistance { get; init; } = 2.5f;
 
     // Ball
     public float GoalShootSpeed { get; init; } = 30f;

@@ -42,6 +42,26 @@ public static class PitchTemplates
         }
     }
 
+    /// <summary>
+    /// Boards across both ends of the pitch, joining the side walls, so a rolling ball or a running player stays on
+    /// it; and a wide floor under everything that catches whatever still gets over a board.
+    /// </summary>
+    public static void EndBoardsAndFloor(SceneObject parent, float fromZ, float toZ)
+    {
+        var width = 2f * PitchLayout.HalfWidth + 2f;
+        Box(parent, "EndBoardBack", new Vector3(0f, SideWallHeight / 2f, fromZ - 0.5f), new Vector3(width, SideWallHeight, 1f),
+            SoccerColors.SideWall, SoccerTags.Wall, GameManager.LAYER_OBSTACLES, nav: true);
+        Box(parent, "EndBoardFront", new Vector3(0f, SideWallHeight / 2f, toZ + 0.5f), new Vector3(width, SideWallHeight, 1f),
+            SoccerColors.SideWall, SoccerTags.Wall, GameManager.LAYER_OBSTACLES, nav: true);
+        var floor = new SceneObject("Floor", parent) { Tag = SoccerTags.Ground, Layer = GameManager.LAYER_OBSTACLES };
+        var depth = toZ - fromZ;
+        floor.Transform.Position = new Vector3(0f, -FloorDepth, fromZ + depth / 2f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(10f * width, 1f, depth + 200f);
+    }
+
+    /// <summary>How far under the pitch the catching floor lies.</summary>
+    public const float FloorDepth = 3f;
+
     public static SceneObject Wall(SceneObject parent, string name, BoxData w) =>
         Box(parent, name, new Vector3(w.X, w.Height / 2f, w.Z), new Vector3(w.Width, w.Height, w.Depth), SoccerColors.Wall, SoccerTags.Wall, GameManager.LAYER_OBSTACLES, nav: true);
 

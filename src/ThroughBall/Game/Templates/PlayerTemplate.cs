@@ -93,7 +93,6 @@ public static class PlayerTemplate
         player._controllerPlayerSpeedIncrement = tuning.SpeedIncrement;
         player._formationPlayerSpeed = tuning.FormationPlayerSpeed;
         player._destinationIncrement = tuning.DestinationIncrement;
-        player._raycastLayers = 1 << GameManager.LAYER_OBSTACLES;
         return player;
     }
 
