@@ -18,10 +18,17 @@ internal sealed class SoccerHarness : IDisposable
 
     private readonly string _dataDir;
 
-    private SoccerHarness(SoccerContent content)
+    private SoccerHarness(SoccerContent content, float? savedLevel = null)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
+        if (savedLevel is { } level)
+        {
+            // A save as an earlier session left it: only the Level gamestat's stored value.
+            File.WriteAllText(Path.Combine(_dataDir, PreferenceStore.DefaultFileName), string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $$$"""{"version": 1, "integers": {"General_SaveVersion": 1}, "floats": {"iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent": {{{level}}}}}"""));
+        }
+
         Host = new HeadlessHost(1f / 60f);
         Content = content;
         Session = SoccerScene.Start(Host.Runtime, content, _dataDir);
@@ -54,6 +61,13 @@ internal sealed class SoccerHarness : IDisposable
     }
 
     public static SoccerHarness WithLevels(params string[] levelJson) => WithLevels(GameTuning.Default, levelJson);
+
+    /// <summary>The game on a save whose Level gamestat holds <paramref name="savedLevel"/>.</summary>
+    public static SoccerHarness WithSavedLevel(float savedLevel, params string[] levelJson)
+    {
+        var levels = levelJson.Select((json, i) => LevelFileReader.Parse(json, $"{i + 1:00}.json", GameTuning.Default)).ToList();
+        return new SoccerHarness(new SoccerContent(GameTuning.Default, levels), savedLevel);
+    }
 
     public static SoccerHarness WithShippedContent() => new(SoccerContent.Load(SoccerContent.DefaultFolder));
 

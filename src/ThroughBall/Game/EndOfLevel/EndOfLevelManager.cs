@@ -50,6 +50,8 @@ public sealed class EndOfLevelManager : Component
     public Cloth? _netCloth;
     public Collider[] _colliders = [];
 
+    /// <summary>Frame the finish line was crossed on: only a press from then on aims and shoots.</summary>
+    private int _finishLineFrame = int.MaxValue;
     private bool _hasAimed;
 
     /// <summary>The payout being built.</summary>
@@ -102,6 +104,7 @@ public sealed class EndOfLevelManager : Component
             _netCloth.Enabled = true;
         }
 
+        _finishLineFrame = Time.FrameCount;
         EndLevelUi?.EnterEndLevel();
         var length = _levelManager!.CurrentLevel!.LevelLength;
         _goalPos = new Vector3(0f, 3f, length + _goalDistance);
@@ -145,6 +148,12 @@ public sealed class EndOfLevelManager : Component
     protected override void OnUpdate()
     {
         if (!_doUpdate || _input is null)
+        {
+            return;
+        }
+
+        // A finger still down from the run across the line neither aims nor shoots: the shot takes a new press.
+        if (_input.DragStartFrame < _finishLineFrame)
         {
             return;
         }
