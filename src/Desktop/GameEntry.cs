@@ -15,6 +15,7 @@ internal static class GameEntry
     {
         var session = new GameSession(options);
         runtime.SetService(session);
+        FakeAdWindow.OpenUrl = url => session.LinkOpener.Open(url);
         runtime.SetService(new LaunchSettings { IsDevelopment = options.Dev, Seed = options.Seed });
         if (options.DataDir is { } dir)
         {
@@ -54,6 +55,9 @@ public sealed class GameSession
     public bool ExitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>Opens the web links the game asks for (the fake ad's store page) with the system's handler.</summary>
+    internal Hosting.SystemLinkOpener LinkOpener { get; set; } = new();
 
     /// <summary>The bot that plays in the window with <c>--autoplay</c>, or null.</summary>
     internal Autopilot? Autopilot { get; set; }

@@ -31,6 +31,11 @@ public sealed class GameWindowTests
             return playing >= 150;
         }, 1800), "play never started");
         Shoot(window, "game-play");
+        var canvas = (CanvasManager)CoreGameManager.Instance!.UIManager!.CanvasManager!;
+        canvas.ShowSettings();
+        RunUntil(window, () => false, 10);
+        Shoot(window, "game-settings");
+        canvas.HideSettings();
 
         Assert.True(RunUntil(window, () =>
         {

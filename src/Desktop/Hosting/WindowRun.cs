@@ -29,10 +29,11 @@ internal static class WindowRun
 
         if (options.FrameStats)
         {
-            window.Stats = new FrameStats();
+            window.Stats = new FrameStats { Startup = window.Startup };
         }
 
         var session = GameEntry.Boot(runtime, options);
+        window.Startup.Mark("game booted");
         var code = 0;
         if (options.ScreenshotPath is { } shot)
         {

@@ -12,6 +12,8 @@ public class CameraBrain : Component
     private CameraPose blendFrom;
     private CameraBlend? blend;
     private float blendElapsed;
+    private CameraPose placed;
+    private bool hasPlaced;
 
     /// <summary>Blend for switches to a virtual camera that has none of its own.</summary>
     public CameraBlend DefaultBlend { get; set; } = new(1f);
@@ -28,6 +30,12 @@ public class CameraBrain : Component
     /// <summary>Seconds into the running blend (0 when none).</summary>
     public float BlendElapsed => blend is null ? 0f : blendElapsed;
 
+    /// <summary>
+    /// Added to the placed position along the camera's own right, up and forward axes (a shake). Blends start
+    /// from the pose without it, so a shake never leaks into the next blend.
+    /// </summary>
+    public System.Numerics.Vector3 PoseOffset { get; set; }
+
     /// <summary>The rendering camera placed by this brain (the camera on the same object).</summary>
     public Camera? OutputCamera => GetComponent<Camera>();
 
@@ -43,7 +51,7 @@ public class CameraBrain : Component
             var chosen = live?.BlendIn ?? DefaultBlend;
             if (previous is not null && live is not null && camera is not null && chosen.Duration > 0f)
             {
-                blendFrom = PoseOf(camera);
+                blendFrom = hasPlaced ? placed : PoseOf(camera);
                 blend = chosen;
                 blendElapsed = 0f;
             }
@@ -95,9 +103,12 @@ public class CameraBrain : Component
     private static CameraPose PoseOf(Camera camera) =>
         new(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.OrthographicSize);
 
-    private static void Apply(Camera camera, CameraPose pose)
+    private void Apply(Camera camera, CameraPose pose)
     {
-        camera.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        placed = pose;
+        hasPlaced = true;
+        var offset = PoseOffset == System.Numerics.Vector3.Zero ? pose.Position : pose.Position + System.Numerics.Vector3.Transform(PoseOffset, pose.Rotation);
+        camera.Transform.SetPositionAndRotation(offset, pose.Rotation);
         camera.FieldOfView = pose.FieldOfView;
         camera.OrthographicSize = pose.OrthographicSize;
     }

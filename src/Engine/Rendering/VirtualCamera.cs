@@ -9,7 +9,7 @@ namespace ThroughBall.Engine;
 /// cameras whose objects are active, the one with the highest <see cref="Priority"/> is live; on a tie the one
 /// activated last. Activating and deactivating their objects is how a game switches between them.
 /// </summary>
-public class VirtualCamera : Component
+public partial class VirtualCamera : Component
 {
     private static long activationCounter;
     private bool snapNext = true;
@@ -54,7 +54,7 @@ public class VirtualCamera : Component
     public bool SnapOnActivate { get; set; } = true;
 
     /// <summary>The camera's current placement and lens.</summary>
-    public CameraPose Pose => new(Transform.Position, Transform.Rotation, FieldOfView, OrthographicSize);
+    public CameraPose Pose => new(Transform.Position, Transform.Rotation, LensFieldOfView, OrthographicSize);
 
     internal long ActivationOrder { get; private set; }
 
@@ -67,19 +67,35 @@ public class VirtualCamera : Component
         var t = Transform;
         var snap = snapNext;
         snapNext = false;
-        if (Follow is not null && !Follow.SceneObject.IsDestroyed)
+        var aspect = LensAspect();
+        LensFieldOfView = FieldOfViewFor(aspect);
+        var hasFollow = Follow is not null && !Follow.SceneObject.IsDestroyed;
+        var hasLookAt = LookAt is not null && !LookAt.SceneObject.IsDestroyed;
+        var placed = hasFollow ? Follow!.Position + FollowOffset : t.Position;
+        var look = hasLookAt ? LookAt!.Position + LookAtOffset : Vector3.Zero;
+        var facing = t.Rotation;
+        if (hasLookAt && (look - placed).LengthSquared() > 1e-10f)
         {
-            var desired = Follow.Position + FollowOffset;
-            var p = snap ? desired : new Vector3(
-                Approach(t.Position.X, desired.X, Damping.X, deltaTime),
-                Approach(t.Position.Y, desired.Y, Damping.Y, deltaTime),
-                Approach(t.Position.Z, desired.Z, Damping.Z, deltaTime));
+            facing = Transform.LookRotation(look - placed, Vector3.UnitY);
+        }
+
+        // Framing moves the whole rig (eye and looked-at point together), so the view keeps its angle.
+        var shift = hasFollow ? FramingShift(placed, facing, aspect) : Vector3.Zero;
+        FramingOffset = shift;
+        placed += shift;
+        look += shift;
+        if (hasFollow)
+        {
+            var p = snap ? placed : new Vector3(
+                Approach(t.Position.X, placed.X, Damping.X, deltaTime),
+                Approach(t.Position.Y, placed.Y, Damping.Y, deltaTime),
+                Approach(t.Position.Z, placed.Z, Damping.Z, deltaTime));
             t.Position = p;
         }
 
-        if (LookAt is not null && !LookAt.SceneObject.IsDestroyed)
+        if (hasLookAt)
         {
-            var dir = LookAt.Position + LookAtOffset - t.Position;
+            var dir = look - t.Position;
             if (dir.LengthSquared() > 1e-10f)
             {
                 var desired = Transform.LookRotation(dir, Vector3.UnitY);

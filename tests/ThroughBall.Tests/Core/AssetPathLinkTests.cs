@@ -12,7 +12,7 @@ public sealed class AssetPathLinkTests
     private static AssetPathLink Link(AssetType type)
     {
         var link = new AssetPathLink();
-        link.SetAsResource("Tuto/Swipe", "Swipe", type);
+        link.SetAsResource("Tuto/Swipe", new AudioClip("Swipe", []), type); // the asset names the link
         return link;
     }
 

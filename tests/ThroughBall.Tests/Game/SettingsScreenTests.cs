@@ -1,3 +1,4 @@
+using Core;
 using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Tests.Game;
@@ -29,5 +30,80 @@ public class SettingsScreenTests
 
         h.Tap(screens.CloseSettingsButton);
         Assert.True(h.Until(() => h.Core.IsGameRunning, 60), "play did not resume: " + h.Core.StoppedAt);
+    }
+}
+
+public class SoundSettingsTests
+{
+    [Fact]
+    public void Sound_and_music_toggles_and_volumes_change_what_is_heard_and_come_back_from_the_preference_file()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tb-sound-settings-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = SoccerHarness.WithShippedContent(dir))
+            {
+                using var ears = new SoundInPlayTests.Ears();
+                var s = h.Session.Screens.Settings;
+                var music = h.Core.SoundManager!.Music!.Source!;
+                Assert.True(music.EffectiveVolume > 0f, "the music is silent by default");
+
+                h.ToKickOff();
+                h.Tap(h.Session.Screens.SettingsButton);
+                var loud = ears.Heard.Last(p => p.Clip == "button").Volume;
+                h.Tap(s.SoundDown);
+                h.Tap(s.SoundDown);
+                var quiet = ears.Heard.Last(p => p.Clip == "button").Volume;
+                Assert.True(quiet < loud * 0.8f, $"two steps down: a click at {quiet} after {loud}");
+                Assert.Equal("30%", s.Panel.SoundVolumeText!.Text);
+
+                h.Tap(s.SoundButton);
+                Assert.Equal("sound-off", s.SoundIcon.SpriteName);
+                h.Tap(s.MusicDown);
+                h.Tap(s.MusicButton);
+                Assert.Equal("music-off", s.Panel.MusicIcon!.SpriteName);
+                Assert.Equal(0f, music.EffectiveVolume);
+                var before = ears.Heard.Count;
+                h.Tap(s.CloseButton);
+                h.Hold();
+                h.Steer(new System.Numerics.Vector2(0f, 1f), 120);
+                Assert.Equal(before, ears.Heard.Count);
+
+                // Written to the file as they changed, not only at exit.
+                var file = File.ReadAllText(Path.Combine(dir, "preferences.json"));
+                Assert.Matches("\"Volume_SFX\":\\s*0[,\\s}]", file);
+                Assert.Matches("\"Volume_SFX_Unmuted\":\\s*0\\.3", file);
+                Assert.Matches("\"Volume_Music\":\\s*0[,\\s}]", file);
+                Assert.Matches("\"Volume_Music_Unmuted\":\\s*0\\.4", file);
+            }
+
+            using (var again = SoccerHarness.WithShippedContent(dir))
+            {
+                using var ears = new SoundInPlayTests.Ears();
+                var s = again.Session.Screens.Settings;
+                var sound = again.Core.SoundManager!;
+                Assert.Equal(0f, sound.Music!.Source!.EffectiveVolume);
+                again.ToKickOff();
+                again.Tap(again.Session.Screens.SettingsButton);
+                Assert.Equal("sound-off", s.SoundIcon.SpriteName);
+                Assert.Equal("music-off", s.Panel.MusicIcon!.SpriteName);
+                Assert.DoesNotContain("button", ears.Clips);
+
+                // Switched on again, each comes back at the level it had.
+                again.Tap(s.SoundButton);
+                again.Tap(s.MusicButton);
+                Assert.Equal("sound-on", s.SoundIcon.SpriteName);
+                Assert.Equal("30%", s.Panel.SoundVolumeText!.Text);
+                Assert.Equal("40%", s.Panel.MusicVolumeText!.Text);
+                Assert.True(sound.mixerMaster.GetFloat(SoundManager.VolumeParameter, out var db));
+                Assert.Equal(again.Core.CurveManager!.curveVolumeSliderToDB.Evaluate(0.3f), db, 3);
+                Assert.True(sound.Music.Source.EffectiveVolume > 0f);
+                Assert.Contains("button", ears.Clips);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -18,10 +18,24 @@ internal sealed class SoccerHarness : IDisposable
 
     private readonly string _dataDir;
 
-    private SoccerHarness(SoccerContent content, float? savedLevel = null)
+    private readonly bool _ownsDataDir;
+
+    private SoccerHarness(SoccerContent content, int firstLevel = 1, int width = 0, int height = 0, string? dataDir = null, float? savedLevel = null)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir is null;
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
+        if (firstLevel > 1)
+        {
+            // The save of a player who has completed the levels before it.
+            var done = (firstLevel - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            File.WriteAllText(Path.Combine(_dataDir, "preferences.json"), $$"""
+                { "version": 1, "integers": { "General_HasDoneFirstLoading": 1, "General_SaveVersion": 1 },
+                  "floats": { "iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent": {{done}},
+                              "iGamestat_[Gamestat-Std] Level_ValueCumulated": {{done}} }, "texts": {} }
+                """);
+        }
+
         if (savedLevel is { } level)
         {
             // A save as an earlier session left it: only the Level gamestat's stored value.
@@ -30,6 +44,11 @@ internal sealed class SoccerHarness : IDisposable
         }
 
         Host = new HeadlessHost(1f / 60f);
+        if (width > 0 && height > 0)
+        {
+            ScreenInfo.Of(Host.Runtime).Resize(width, height);
+        }
+
         Content = content;
         Session = SoccerScene.Start(Host.Runtime, content, _dataDir);
         Finger = InputState.Of(Host.Runtime).CreateFinger();
@@ -66,10 +85,20 @@ internal sealed class SoccerHarness : IDisposable
     public static SoccerHarness WithSavedLevel(float savedLevel, params string[] levelJson)
     {
         var levels = levelJson.Select((json, i) => LevelFileReader.Parse(json, $"{i + 1:00}.json", GameTuning.Default)).ToList();
-        return new SoccerHarness(new SoccerContent(GameTuning.Default, levels), savedLevel);
+        return new SoccerHarness(new SoccerContent(GameTuning.Default, levels), savedLevel: savedLevel);
     }
 
     public static SoccerHarness WithShippedContent() => new(SoccerContent.Load(SoccerContent.DefaultFolder));
+
+    /// <summary>The shipped game saving into <paramref name="dataDir"/>, which the caller keeps and deletes (a restart reads it again).</summary>
+    public static SoccerHarness WithShippedContent(string dataDir) => new(SoccerContent.Load(SoccerContent.DefaultFolder), dataDir: dataDir);
+
+    /// <summary>The folder of the preference file.</summary>
+    public string DataDir => _dataDir;
+
+    /// <summary>The shipped game on a screen of <paramref name="width"/> × <paramref name="height"/>, opening on <paramref name="level"/>.</summary>
+    public static SoccerHarness WithShippedContent(int level, int width, int height) =>
+        new(SoccerContent.Load(SoccerContent.DefaultFolder), level, width, height);
 
     /// <summary>Start screen → play → tutorial overlay → touched: the level is running.</summary>
     public void ToKickOff()
@@ -116,6 +145,11 @@ internal sealed class SoccerHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsDataDir)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(_dataDir, true);

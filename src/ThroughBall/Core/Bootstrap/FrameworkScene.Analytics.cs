@@ -12,7 +12,7 @@ public static partial class FrameworkScene
     static partial void Attach(CoreGameManager core, SceneObject root)
     {
         var events = new SceneObject("Events", root);
-        events.AddComponent<PublishingConfig>();
+        core.CoreData!.publishingConfig = events.AddComponent<PublishingConfig>();
         events.AddComponent<GameEventSender>();
         core._eventManager = events.AddComponent<EventManagerBehavior>();
         core._fpsManager = new SceneObject("FpsManager", root).AddComponent<FpsManagerBehavior>();

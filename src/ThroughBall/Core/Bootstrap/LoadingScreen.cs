@@ -17,13 +17,16 @@ public static class LoadingScreen
         backdrop.StretchToParent();
         backdrop.SceneObject.AddComponent<UIImage>().Color = Color.FromRgb(0x1B5E2B);
 
-        var title = RectTransform.Create("Title", canvas.SceneObject, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(900f, 200f));
+        var content = RectTransform.Create("Content", canvas.SceneObject);
+        content.StretchToParent();
+
+        var title = RectTransform.Create("Title", content.SceneObject, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(900f, 200f));
         var titleText = title.SceneObject.AddComponent<UIText>();
         titleText.Text = "THROUGH BALL";
         titleText.FontSize = 120f;
         titleText.Bold = true;
 
-        var frame = RectTransform.Create("GaugeFrame", canvas.SceneObject, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(640f, 44f));
+        var frame = RectTransform.Create("GaugeFrame", content.SceneObject, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(640f, 44f));
         var frameImage = frame.SceneObject.AddComponent<UIImage>();
         frameImage.Color = Color.FromRgb(0x0E3A18);
         frameImage.CornerRadius = 22f;
@@ -36,12 +39,13 @@ public static class LoadingScreen
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0f;
 
-        var spinner = RectTransform.Create("Spinner", canvas.SceneObject, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(90f, 90f));
+        var spinner = RectTransform.Create("Spinner", content.SceneObject, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(90f, 90f));
         var spin = spinner.SceneObject.AddComponent<UIImage>();
         spin.SpriteName = "ball";
 
         var loader = new SceneObject("SceneLoader").AddComponent<SceneLoader>();
         loader.canvasGrpLoading = group;
+        loader.objLoadingContent = content.SceneObject;
         loader.imgLoadingGaugeFiller = fill;
         loader.imgLoadingRotate = spin;
         var camera = new SceneObject("LoaderCamera");

@@ -77,16 +77,26 @@ public sealed class AssetPathLink
         return true;
     }
 
-    /// <summary>Points the link at a resource.</summary>
-    public void SetAsResource(string pathResource_, string objectName, AssetType typeAsset_)
+    /// <summary>Points the link at a resource: <paramref name="objectLink"/> is the asset, which gives the link its name.</summary>
+    public void SetAsResource(string pathResource_, object objectLink, AssetType typeAsset_)
     {
+        ArgumentNullException.ThrowIfNull(objectLink);
         isInOneScene = false;
         hasObject = true;
-        nameObject = objectName;
+        nameObject = NameOf(objectLink);
         typeAsset = typeAsset_;
         pathResources = pathResource_;
         pathGlobal = "";
     }
+
+    /// <summary>An asset's name: the object's, the clip's, the component's object's; else its text form.</summary>
+    private static string NameOf(object asset) => asset switch
+    {
+        SceneObject o => o.Name,
+        Component c => c.SceneObject.Name,
+        AudioClip clip => clip.Name,
+        _ => asset.ToString() ?? "",
+    };
 
     /// <summary>Copies the other link's description (not what it has loaded).</summary>
     public void Clone(AssetPathLink otherLink)

@@ -7,6 +7,8 @@ public sealed partial class CoreData
     /// <summary>One entry per <see cref="SoundRef"/>, in value order.</summary>
     public SoundInfos[] allSoundInfos = [];
 
+    public SoundInfos GetSoundInfos(SoundRef sndType) => allSoundInfos[(int)sndType];
+
     partial void CheckIntegrityOfSounds()
     {
         var names = Enum.GetValues<SoundRef>();
@@ -21,7 +23,7 @@ public sealed partial class CoreData
             if (entry is null || (int)entry.TypeSound.valStandard != i)
             {
                 Log.Error("[AllData] CheckIntegrity Sound i: " + i + " Type must be: " + (SoundRef)i + " but it is: " +
-                          (entry is null ? "null" : entry.TypeSound.valStandard.ToString()));
+                          (entry is null ? "null" : entry.TypeSound.ToString()));
             }
 
             entry?.CheckIntegrity();

@@ -178,7 +178,7 @@ public sealed partial class CoreData : Component
     /// <summary>The effect catalogue sets up its pools here (each entry's own initialisation).</summary>
     partial void InitCatalogues(CoreGameManager? game_);
 
-    /// <summary>Logs "[AllData] CheckIntegrity Config File is not present" when the publishing configuration is missing.</summary>
+    /// <summary>Reports a missing publishing configuration holder (<see cref="publishingConfig"/>).</summary>
     partial void CheckPublishingConfig();
 
     /// <summary>Checks the sound catalogue against <see cref="SoundRef"/>.</summary>

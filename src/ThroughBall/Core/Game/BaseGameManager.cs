@@ -20,8 +20,8 @@ public abstract class BaseGameManager : Component
 
     public abstract BaseUIManager GetUIManager();
 
-    /// <summary>The game's camera manager (shakes, visible area); none by default.</summary>
-    public virtual BaseCameraManager? GetCameraManager() => null;
+    /// <summary>The game's camera manager (shakes, visible area); null only for a game without a camera.</summary>
+    public abstract BaseCameraManager? GetCameraManager();
 
     /// <summary>Links to the central manager; derived managers run this to its end first, then load their own content.</summary>
     public virtual IEnumerator coroutineLoadAtStart(CoreGameManager gameCore_)

@@ -22,8 +22,14 @@ public partial class CoreGameManager
             var time = EngineRuntime.Current.Time;
             if (isPaused_)
             {
-                _timeScaleBeforePause = time.TimeScale;
-                _timeScaleFixedBeforePause = time.FixedDeltaTime;
+                // A pause inside a pause keeps the clocks the first one saved (they are 0 by now).
+                if (!_clocksHeldByPause)
+                {
+                    _timeScaleBeforePause = time.TimeScale;
+                    _timeScaleFixedBeforePause = time.FixedDeltaTime;
+                    _clocksHeldByPause = true;
+                }
+
                 time.TimeScale = 0f;
                 time.FixedDeltaTime = 0f;
             }
@@ -38,6 +44,8 @@ public partial class CoreGameManager
                 {
                     time.FixedDeltaTime = _timeScaleFixedBeforePause;
                 }
+
+                _clocksHeldByPause = false;
             }
         }
 

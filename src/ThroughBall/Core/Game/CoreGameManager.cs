@@ -33,6 +33,9 @@ public partial class CoreGameManager : Component, CoroutineLauncher
     private float _timeScaleBeforePause = -1f;
     private float _timeScaleFixedBeforePause = -1f;
 
+    /// <summary>A pause with the clocks is in force: a further one must not save the stopped clocks over the real ones.</summary>
+    private bool _clocksHeldByPause;
+
     /// <summary>The singleton, set when the manager is created.</summary>
     public static CoreGameManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
 

@@ -28,6 +28,9 @@ public class SceneLoader : Component
 
     public OpacityGroup? canvasGrpLoading;
 
+    /// <summary>The title, gauge and spinner: hidden when the fade-out starts, so only the backdrop fades over the game's first screen.</summary>
+    public SceneObject? objLoadingContent;
+
     public Camera? cam;
 
     public AudioListener? audioListener;
@@ -101,9 +104,11 @@ public class SceneLoader : Component
             yield break;
         }
 
+        // The game scene is in (its load at 1, the gauge at half) until its central manager registers.
         while (Game is null)
         {
             yield return null;
+            ShowProgress(0.5f);
         }
 
         if (audioListener is not null)
@@ -119,6 +124,14 @@ public class SceneLoader : Component
         }
 
         ShowProgress(1f);
+
+        // The game's camera (placed by the first new game) shows through the fade, not this scene's.
+        if (cam is not null)
+        {
+            cam.Enabled = false;
+        }
+
+        objLoadingContent?.SetActive(false);
         var time = EngineRuntime.Current.Time;
         var t0 = time.RealTimeSinceStartup;
         while (time.RealTimeSinceStartup < t0 + TimeFadeOut)

@@ -39,6 +39,9 @@ public static class AdminScreenBuilder
         var keypad = AdminUi.Area("Keypad", window.SceneObject, Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 20f), new Vector2(-20f, KeypadHeight + 20f));
         AdminKeypad.Build(keypad);
         admin._popupManager = BuildPopup(admin, canvas.SceneObject);
+
+        // Hidden until Init decides: a release build never draws the panel, not even for a frame.
+        canvas.SceneObject.SetActive(false);
         return admin;
     }
 

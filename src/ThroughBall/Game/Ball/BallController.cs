@@ -165,6 +165,7 @@ public sealed class BallController : Component
         {
             _dribbleTimePassed = 0f;
             _dribbleTime = _dribbleDistance / _dribbleSpeed;
+            GameSounds.Play(GameSounds.Dribble);
             while (_dribbleTimePassed < _dribbleTime)
             {
                 var s = _dribbleTimePassed / _dribbleTime;
@@ -274,6 +275,7 @@ public sealed class BallController : Component
         }
 
         LastBounceImpulse = impulse;
+        GameSounds.Play(GameSounds.Bounce);
     }
 
     /// <summary>Strength of the last rebound impulse.</summary>
@@ -368,6 +370,7 @@ public sealed class BallController : Component
             _lastNearMissTime = now;
             NearMissCount++;
             HapticManager.DoHaptic(HapticTypes.Success);
+            GameSounds.Play(GameSounds.NearMiss);
             _game?.SpawnNearMissText();
         }
     }

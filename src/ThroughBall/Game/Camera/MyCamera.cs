@@ -6,7 +6,8 @@ namespace CustomGame;
 
 /// <summary>
 /// The game's camera manager: picks which of three virtual cameras drives the rendering camera and what it follows,
-/// and keeps the follow point within the pitch's width so the camera never looks past the edge.
+/// and keeps the follow point within the pitch's width so the camera never looks past the edge. The base's shake
+/// offset moves the rendering camera sideways and up along its own axes.
 /// </summary>
 public sealed class MyCamera : BaseCameraManager
 {
@@ -65,6 +66,15 @@ public sealed class MyCamera : BaseCameraManager
         _currentVirtualCam?.SceneObject.SetActive(false);
         cam.SceneObject.SetActive(true);
         _currentVirtualCam = cam;
+    }
+
+    /// <summary>The shake offset goes to the rendering camera after every update and routine of the frame has written it.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (Brain is not null)
+        {
+            Brain.PoseOffset = IsUsingShake ? _offsetShake : Vector3.Zero;
+        }
     }
 
     public override bool DoUpdate()

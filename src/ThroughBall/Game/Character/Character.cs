@@ -203,6 +203,7 @@ public sealed class Character : BaseThing
     {
         _hasBall = false;
         HapticManager.DoHaptic(HapticTypes.LightImpact);
+        GameSounds.Play(GameSounds.Pass);
         _currentPlayer!.PassBall();
         var receiver = _formation!.GetEndPassTargetPlayer();
         var target = receiver.Transform.Position + _automaticBallPassDistanceToPlayer * Vector3.UnitZ;
@@ -223,6 +224,7 @@ public sealed class Character : BaseThing
     public void GetBall(SoccerPlayer player)
     {
         HapticManager.DoHaptic(HapticTypes.MediumImpact);
+        GameSounds.Play(GameSounds.Catch);
         SetCurrentPlayer(player);
         player.CatchBall();
         _ball!.GetGrabbed(player);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Core;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Tweening;
 using ThroughBall.Engine.UI;
@@ -79,6 +80,7 @@ public sealed class EndLevelUIManager : Component
         }
 
         _collected = true;
+        GameSounds.Play(GameSounds.Collect);
         var screen = ScreenInfo.Current;
         var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
         var end = _headerCoinsRect?.Position ?? centre;
@@ -105,10 +107,12 @@ public sealed class EndLevelUIManager : Component
             var spread = centre + new Vector2(o.X, MathF.Abs(o.Y));
             Tweens.Sequence()
                 .Append(MoveUI(coin, centre, spread, d1).OnComplete(() => HapticManager.DoHaptic(HapticTypes.LightImpact)))
-                .Append(MoveUI(coin, spread, end, 1f - t2))
+                .Append(MoveUI(coin, spread, end, 1f - t2).OnComplete(CoinArrived))
                 .Append(ScaleUI(coin, 0f, 0.1f));
         }
     }
+
+    private static void CoinArrived() => GameSounds.Play(GameSounds.CoinFly);
 
     private static Tween ScaleUI(RectTransform rect, float to, float duration) =>
         Tweens.Float(rect, rect.LocalScale.X, to, duration, static (o, v) => ((RectTransform)o).LocalScale = new Vector2(v, v));

@@ -52,6 +52,13 @@ public sealed class EndOfLevelManager : Component
 
     /// <summary>Frame the finish line was crossed on: only a press from then on aims and shoots.</summary>
     private int _finishLineFrame = int.MaxValue;
+
+    /// <summary>The sequence of this game has started (formation lined up, payout counted).</summary>
+    private bool _hasStarted;
+
+    /// <summary>The collect button of this game is up: the level is won, once.</summary>
+    private bool _isCollectShown;
+
     private bool _hasAimed;
 
     /// <summary>The payout being built.</summary>
@@ -83,6 +90,8 @@ public sealed class EndOfLevelManager : Component
         _endPlacementSequence.Kill();
         _endPlacementSequence = default;
         _doUpdate = false;
+        _hasStarted = false;
+        _isCollectShown = false;
         _line?.SceneObject.SetActive(false);
         _netCloth = _levelManager?.CurrentLevel?.SceneObject.GetComponentInChildren<Cloth>();
         if (_ball?.PhysicCollider is { } ballCollider)
@@ -105,6 +114,7 @@ public sealed class EndOfLevelManager : Component
         }
 
         _finishLineFrame = Time.FrameCount;
+        _hasStarted = true;
         EndLevelUi?.EnterEndLevel();
         var length = _levelManager!.CurrentLevel!.LevelLength;
         _goalPos = new Vector3(0f, 3f, length + _goalDistance);
@@ -210,6 +220,7 @@ public sealed class EndOfLevelManager : Component
     private IEnumerator KickAfterRunUp(TrajectoryDescription trajectory, float length)
     {
         yield return new WaitSeconds(_kickWaitTime);
+        GameSounds.Play(GameSounds.Kick);
         _ball!.MoveToGoal(trajectory, length);
     }
 
@@ -217,6 +228,7 @@ public sealed class EndOfLevelManager : Component
     public void CrossMultiplyPortal(Portal portal)
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Gate);
         _game!.GameEventManager!.RaiseMultiplyPortalTouched();
         _nbCoins *= portal.Value;
         var at = portal.Transform.Position + 3f * Vector3.UnitY - 0.5f * Vector3.UnitZ;
@@ -228,14 +240,52 @@ public sealed class EndOfLevelManager : Component
     public void BallReachedGoal()
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Goal);
         StartRoutine(ShowCollect());
     }
 
     private IEnumerator ShowCollect()
     {
         yield return new WaitSeconds(_waitTimeBeforeEndScreenIn);
-        EndLevelUi?.DisplayEndButton(_nbCoins);
+        // Won meanwhile another way (the development key): that win already showed the collect button.
+        if (_isCollectShown)
+        {
+            yield break;
+        }
+
+        DisplayCollect();
         CoreGameManager.Instance?.CompletedLevel();
+    }
+
+    /// <summary>
+    /// A win that did not come through the goal (the development key, the admin panel): the collect button
+    /// shows as after a goal, with the coins caught so far and the finishing bonus (times the gate already
+    /// crossed, when the shot had gone through one). Nothing when this game's collect button is already up.
+    /// </summary>
+    public void ShowCollectWithoutGoal(int nbCoinsCaught)
+    {
+        if (_isCollectShown)
+        {
+            return;
+        }
+
+        if (!_hasStarted)
+        {
+            _hasStarted = true;
+            EndLevelUi?.EnterEndLevel();
+            _nbCoins = nbCoinsCaught + _nbCoinsForLevelFinish;
+        }
+
+        _doUpdate = false;
+        _line?.SceneObject.SetActive(false);
+        EndLevelUi?.ShowTuto(false);
+        DisplayCollect();
+    }
+
+    private void DisplayCollect()
+    {
+        _isCollectShown = true;
+        EndLevelUi?.DisplayEndButton(_nbCoins);
     }
 
     /// <summary>The collect button was pressed: credit, report and save the payout, then go on to the next game.</summary>

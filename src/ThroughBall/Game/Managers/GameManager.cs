@@ -160,6 +160,8 @@ public sealed class GameManager : BaseGameManager
     public override void CompletedLevel()
     {
         LevelsWon++;
+        // Every win ends on the collect button, the goal's and a development win's alike.
+        EndOfLevelManager?.ShowCollectWithoutGoal(_nbCoinsCaughtInLevel);
         GameCore!.UIManager!.ShowDeathScreen(true);
         GameEventManager!.RaiseLevelFinished();
         GameEventManager.RaiseLevelWon();
@@ -168,6 +170,7 @@ public sealed class GameManager : BaseGameManager
     public override void FailedLevel()
     {
         LevelsLost++;
+        GameSounds.Play(GameSounds.Fail);
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
@@ -175,6 +178,7 @@ public sealed class GameManager : BaseGameManager
     public override void OnRealGameStarts()
     {
         base.OnRealGameStarts();
+        GameSounds.Play(GameSounds.Whistle);
         GameEventManager!.RaiseRealGameStart();
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
@@ -434,6 +435,7 @@ public sealed class SoccerPlayer : Component
 
         game.EarnCoin();
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Coin);
         coin.SceneObject.SetActive(false);
         game.SpawnCoinEffect(coin.Transform.Position);
     }
@@ -459,6 +461,7 @@ public sealed class SoccerPlayer : Component
             {
                 _formation = _character.CurrentFormation;
                 _character.AddPlayerToFormation(this);
+                GameSounds.Play(GameSounds.Join);
                 _animator?.SetBool(IsFreePlayerId, false);
                 _auraParticles?.Stop();
                 _auraParticles?.Clear();

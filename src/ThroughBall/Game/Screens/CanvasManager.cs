@@ -369,20 +369,28 @@ public sealed class CanvasManager : Component, IGameScreens
         core?.EventManager?.SendExitMenuEvent("settings");
     }
 
+    /// <summary>The sound toggle: through the sound service, which sets the mixer and saves the volume (0 when off).</summary>
     public void ClickSound()
     {
         _isSoundOn = !_isSoundOn;
         ShowSoundIcon();
-        if (CoreGameManager.Instance?.SaveManager is { } save)
+        var core = CoreGameManager.Instance;
+        if (core?.SoundManager is { } sound)
+        {
+            sound.SetSoundOn(_isSoundOn);
+        }
+        else if (core?.SaveManager is { } save)
         {
             save.VolumeSFX = _isSoundOn ? 1f : 0f;
         }
+
+        SettingsScreen?.GetComponent<SettingsPanel>()?.Changed();
     }
 
     /// <summary>Whether the sound toggle is on.</summary>
     public bool IsSoundOn => _isSoundOn;
 
-    private void ShowSoundIcon()
+    public void ShowSoundIcon()
     {
         if (SoundIcon is not null)
         {

@@ -22,11 +22,13 @@ public static class CameraTemplate
         end.SceneObject.SetActive(false);
 
         var cam = obj.AddComponent<MyCamera>();
+        cam.CamCurrent = camera;
         cam.Brain = brain;
         cam._playerCamCurrent = player;
         cam._ballCam = ball;
         cam._endLevelCam = end;
         cam._xBoundaries = tuning.CameraXBoundaries;
+        obj.AddComponent<CameraFraming>().Cam = cam;
         return cam;
     }
 
@@ -38,6 +40,9 @@ public static class CameraTemplate
         v.LookAtOffset = lookOffset;
         v.Damping = damping;
         v.FieldOfView = 55f;
+        // A portrait window keeps a usable width: the lens widens a little, the framing does the rest.
+        v.MinHorizontalFieldOfView = 36f;
+        v.MaxFieldOfView = 64f;
         return v;
     }
 }

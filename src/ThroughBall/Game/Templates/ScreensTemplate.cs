@@ -5,7 +5,7 @@ using ThroughBall.Engine.UI;
 
 /// <summary>
 /// Builds the game's screens on a portrait canvas (1080 × 1920 reference): header with level bar, progress and
-/// coin counter, start screen, tutorial overlay, failure and success end screens, settings with the sound toggle,
+/// coin counter, start screen, tutorial overlay, failure and success end screens, settings (<see cref="SettingsTemplate"/>),
 /// and the end-of-level collect button and aiming hint.
 /// </summary>
 public static class ScreensTemplate
@@ -27,6 +27,7 @@ public static class ScreensTemplate
         public required UIButton SettingsButton { get; init; }
         public required UIButton SoundButton { get; init; }
         public required UIButton CloseSettingsButton { get; init; }
+        public required SettingsTemplate.Built Settings { get; init; }
         public required RectTransform Header { get; init; }
 
         /// <summary>The panels over which a press does not count as play (each only while it is shown).</summary>
@@ -125,19 +126,7 @@ public static class ScreensTemplate
         Text(RectTransform.Create("Title", success.SceneObject, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "GOAL!", 140f).Color = Accent;
 
         // Settings.
-        var settings = RectTransform.Create("SettingsScreen", panel);
-        settings.StretchToParent();
-        var settingsShade = settings.SceneObject.AddComponent<UIImage>();
-        settingsShade.Color = Color.Black.WithAlpha(0.6f);
-        var window = Image(settings.SceneObject, "Window", Vector2.Zero, new Vector2(760f, 620f), Panel);
-        window.CornerRadius = 40f;
-        Text(RectTransform.Create("Title", window.SceneObject, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(700f, 100f)).SceneObject, "SETTINGS", 64f);
-        var soundButton = Button(window.SceneObject, "SoundButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.FromRgb(0x1E6FD9), "", 40f);
-        var soundIcon = Image(soundButton.SceneObject, "Icon", Vector2.Zero, new Vector2(130f, 130f), Color.White);
-        soundIcon.SpriteName = "sound-on";
-        soundIcon.PointerTarget = false;
-        var close = Button(window.SceneObject, "CloseButton", new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360f, 110f), Good, "CLOSE", 52f);
-        settings.SceneObject.SetActive(false);
+        var settings = SettingsTemplate.Create(panel, Panel, Good);
 
         // End of level: aiming hint, collect button, flying coins.
         var endLevel = RectTransform.Create("EndLevelUI", panel);
@@ -201,8 +190,9 @@ public static class ScreensTemplate
         manager.StartObjectSpawned = start.SceneObject;
         manager.TutoObjectSpawned = tuto.SceneObject;
         manager.EndObjectSpawned = end.SceneObject;
-        manager.SettingsScreen = settings.SceneObject;
-        manager.SoundIcon = soundIcon;
+        manager.SettingsScreen = settings.Screen;
+        settings.Panel.Canvas = manager;
+        manager.SoundIcon = settings.SoundIcon;
         manager.SoundOn = "sound-on";
         manager.SoundOff = "sound-off";
         start.SceneObject.SetActive(false);
@@ -215,8 +205,8 @@ public static class ScreensTemplate
         retry.AddClickHandler(() => Core.CoreGameManager.Instance?.UIManager?.HideDeathScreen());
         collect.AddClickHandler(endUi.Collect);
         settingsButton.AddClickHandler(manager.ShowSettings);
-        soundButton.AddClickHandler(manager.ClickSound);
-        close.AddClickHandler(manager.HideSettings);
+        settings.SoundButton.AddClickHandler(manager.ClickSound);
+        settings.CloseButton.AddClickHandler(manager.HideSettings);
 
         return new Built
         {
@@ -227,14 +217,15 @@ public static class ScreensTemplate
             RetryButton = retry,
             CollectButton = collect,
             SettingsButton = settingsButton,
-            SoundButton = soundButton,
-            CloseSettingsButton = close,
+            SoundButton = settings.SoundButton,
+            CloseSettingsButton = settings.CloseButton,
+            Settings = settings,
             Header = header,
-            BlockingRects = [header, start, tuto, end, settings, collect.SceneObject.GetComponent<RectTransform>()!],
+            BlockingRects = [header, start, tuto, end, settings.Screen.GetComponent<RectTransform>()!, collect.SceneObject.GetComponent<RectTransform>()!],
         };
     }
 
-    private static UIImage Image(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
+    internal static UIImage Image(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
     {
         var rect = RectTransform.Create(name, parent, new Vector2(0.5f, 0.5f), at, size);
         var image = rect.SceneObject.AddComponent<UIImage>();
@@ -275,7 +266,7 @@ public static class ScreensTemplate
         return image.SceneObject;
     }
 
-    private static UIText Text(SceneObject on, string text, float size)
+    internal static UIText Text(SceneObject on, string text, float size)
     {
         var t = on.AddComponent<UIText>();
         t.Text = text;
@@ -284,7 +275,7 @@ public static class ScreensTemplate
         return t;
     }
 
-    private static UIButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color, string label, float fontSize)
+    internal static UIButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color, string label, float fontSize)
     {
         var rect = RectTransform.Create(name, parent, anchor, at, size);
         var image = rect.SceneObject.AddComponent<UIImage>();

@@ -53,6 +53,21 @@ public static class SoccerScene
         if (core.UIManager is not null)
         {
             core.UIManager.CanvasManager = screens.Canvas;
+            // Screen-space effects land on the game canvas, over its screens.
+            core.UIManager.canvasInteractive = screens.Canvas.SceneObject.GetComponent<Canvas>();
+            var effects = RectTransform.Create("UIEffects", screens.Canvas.SceneObject);
+            effects.StretchToParent();
+            core.UIManager.rootAllUIEffects = effects.SceneObject;
+        }
+
+        if (core.SoundManager is { } sound)
+        {
+            sound.musicClip = session.Content.Music;
+            // The music steps back while the end of a level (the shot, the goal, the end screen) is heard.
+            var events = game.GameEventManager!;
+            events.OnCrossFinishLine += () => sound.DuckMusic(true);
+            events.OnLevelFinished += () => sound.DuckMusic(true);
+            events.OnReset += () => sound.DuckMusic(false);
         }
 
         if (core.InputManager is not null)

@@ -79,5 +79,18 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Same(options, CoreGameManager.Instance.GameOptions);
     }
 
+    [Fact]
+    public void When_no_central_manager_ever_registers_the_gauge_stands_at_half_and_the_screen_stays()
+    {
+        host.Runtime.Scenes.Register(GameApp.GameSceneIndex, "Game", _ => new SceneObject("NoManager"));
+        GameApp.Launch(host.Runtime);
+        host.RunFrames(120);
+
+        var loader = FindLoader();
+        Assert.Equal(0.5f, loader.ShownProgress);
+        Assert.True(loader.IsLoadingScene);
+        Assert.Equal(1f, loader.canvasGrpLoading!.Alpha);
+    }
+
     private SceneLoader FindLoader() => host.Runtime.Scenes.FindSingle<SceneLoader>()!;
 }

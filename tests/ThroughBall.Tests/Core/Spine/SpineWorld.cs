@@ -27,6 +27,8 @@ internal sealed class CountingGame : BaseGameManager
 
     public override BaseUIManager GetUIManager() => UI ??= SceneObject.AddComponent<BaseUIManager>();
 
+    public override BaseCameraManager? GetCameraManager() => null;
+
     public override IEnumerator ctrn_NewGame()
     {
         Calls.Add("new game");

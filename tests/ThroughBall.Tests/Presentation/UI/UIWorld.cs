@@ -24,6 +24,8 @@ internal sealed class ScreensGame : BaseGameManager
 
     public override BaseUIManager GetUIManager() => SceneObject.GetComponent<BaseUIManager>() ?? SceneObject.AddComponent<BaseUIManager>();
 
+    public override BaseCameraManager? GetCameraManager() => null;
+
     public override IEnumerator ctrn_NewGame()
     {
         Calls.Add("new game");

@@ -1,0 +1,60 @@
+using Core;
+using CustomGame;
+using Raylib_cs;
+using ThroughBall.Desktop.Hosting;
+using ThroughBall.Engine;
+
+namespace ThroughBall.Desktop.Tests;
+
+public sealed class GoalFramingWindowTests
+{
+    /// <summary>
+    /// Level 20 (four gates) at the shot, in a portrait, a narrow and a landscape window: the screenshots are kept
+    /// to be looked at. The run to the goal is stepped without drawing (the bot plays as in the headless run); only
+    /// the frames at the goal are drawn.
+    /// </summary>
+    [DisplayFact]
+    public void The_goal_of_level_20_is_shot_in_portrait_narrow_and_landscape_windows()
+    {
+        using var data = new TempDataFolder("tb-goal-");
+        File.WriteAllText(Path.Combine(data.Path, "preferences.json"), """
+            { "version": 1, "integers": { "General_HasDoneFirstLoading": 1, "General_SaveVersion": 1 },
+              "floats": { "iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent": 19,
+                          "iGamestat_[Gamestat-Std] Level_ValueCumulated": 19 }, "texts": {} }
+            """);
+        var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay", "--seed", "3"], out _)!;
+        using var runtime = new EngineRuntime();
+        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
+        window.Open();
+        window.Uncapped = true;
+        window.FixedFrameSeconds = 1f / 60f;
+        window.ReadDevices = false;
+        var session = GameEntry.Boot(runtime, options);
+        var bot = session.Autopilot!;
+        window.RunFrame();
+
+        var frames = 0;
+        while (GameManager.Instance?.EndOfLevelManager is not { IsAiming: true } && frames++ < 60 * 200)
+        {
+            bot.Step();
+            runtime.Frame(1f / 60f);
+        }
+
+        Assert.True(frames < 60 * 200, "the bot never reached the shot of level 20");
+        Assert.Equal(20, GameManager.Instance!.LevelNumber);
+        foreach (var (w, h) in new[] { (540, 960), (480, 960), (1280, 720) })
+        {
+            Raylib.SetWindowSize(w, h);
+            for (var i = 0; i < 40; i++)
+            {
+                window.RunFrame();
+            }
+
+            var path = Screenshots.PathFor($"goal-level20-{w}x{h}");
+            Assert.True(window.RunFrame(path), "could not save " + path);
+            var (sw, sh, colours) = Screenshots.Inspect(path);
+            Assert.Equal((w, h), (sw, sh));
+            Assert.True(colours > 150, path + ": only " + colours + " colours");
+        }
+    }
+}
