@@ -6,8 +6,9 @@ using ZEL.GameEventProto;
 namespace ThroughBall.Tests.Events;
 
 /// <summary>
-/// Random event lists through the offline store's reader: every list it wrote reads back whole, and no
-/// damage to the file (cut, flipped, inserted or overwritten bytes) lets an exception out or loses the bytes.
+/// Random event lists through the offline store's reader: every list it wrote reads back whole; no damage
+/// to the file (cut, flipped, inserted or overwritten bytes) lets an exception out or loses the bytes; and a
+/// cut file gives back every event that lay whole before the cut.
 /// </summary>
 public sealed class EventStoreFuzzTests : IDisposable
 {
@@ -38,6 +39,21 @@ public sealed class EventStoreFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_store_cut_before_its_last_byte_still_gives_every_event()
+    {
+        using var quiet = Log.Capture();
+        var path = _folder.File(GameEventStorage.FileName);
+        AnEvent.List[1, 30].Sample(events =>
+        {
+            using var buffer = new MemoryStream();
+            StoredEventList.Write(buffer, events);
+            File.WriteAllBytes(path, buffer.ToArray()[..^1]);
+
+            Assert.Equal(events.Select(Event.ToJson), new GameEventStorage(path).GetSavedEvents().Select(Event.ToJson));
+        }, iter: 100, threads: 1);
+    }
+
+    [Fact]
     public void A_damaged_store_never_throws_and_its_bytes_are_kept_beside_it()
     {
         using var quiet = Log.Capture();
@@ -55,13 +71,14 @@ public sealed class EventStoreFuzzTests : IDisposable
             var read = storage.GetSavedEvents();
 
             var texts = read.Select(Event.ToJson).ToList();
-            if (texts.SequenceEqual(events.Select(Event.ToJson)))
+            var originals = events.Select(Event.ToJson).ToList();
+            if (texts.SequenceEqual(originals))
                 return;
+            if (damage == 0)
+                Assert.Equal(originals.Take(texts.Count), texts);
             var kept = Directory.EnumerateFiles(_folder.Path, GameEventStorage.FileName + AtomicFile.DamagedSuffix + "*").SingleOrDefault();
-            Assert.True(read.Count > 0 || kept is not null, "a damaged store was neither read nor kept");
-            if (read.Count == 0)
-                Assert.Equal(damaged, File.ReadAllBytes(kept!));
-            // Otherwise the damage hit bytes the decoder reads as other valid text: the records are still whole ones.
+            Assert.NotNull(kept);
+            Assert.Equal(damaged, File.ReadAllBytes(kept));
         }, iter: 400, threads: 1);
     }
 
