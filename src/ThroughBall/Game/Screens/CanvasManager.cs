@@ -258,6 +258,12 @@ public sealed class CanvasManager : Component, IGameScreens
         {
             if (show)
             {
+                // The last level's end screen, still fading, leaves now: its texts never show over the start screen.
+                if (EndObjectSpawned is { ActiveSelf: true })
+                {
+                    AnimEventHideEnd();
+                }
+
                 StartObjectSpawned.SetActive(true);
             }
 
