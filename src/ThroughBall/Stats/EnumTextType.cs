@@ -50,4 +50,5 @@ public enum EnumTextType
     Screen_LanguageName = 40,
     Screen_Close = 41,
     Gameplay_NearMiss = 42,
+    Screen_Shake = 43,
 }

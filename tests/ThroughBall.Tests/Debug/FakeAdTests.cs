@@ -16,7 +16,7 @@ public sealed class FakeAdTests : IDisposable
     private List<string> SentEvents()
     {
         var sender = world.Core._eventManager!.GetComponent<GameEventSender>()!;
-        return sender.PersistedEvents.Concat(sender.PendingEvents)
+        return sender.PersistedEvents
             .Select(e => Event.ToJson(e))
             .Select(json => Regex.Match(json, "\"event_type\":\"([^\"]+)\"").Groups[1].Value + Action(json))
             .ToList();

@@ -24,6 +24,8 @@ public static class SettingsTemplate
         public required UIButton MusicButton { get; init; }
         public required UIButton MusicDown { get; init; }
         public required UIButton MusicUp { get; init; }
+        public required UIButton ShakeButton { get; init; }
+        public required UIText ShakeLabel { get; init; }
         public required UIButton LanguageButton { get; init; }
         public required UIButton CloseButton { get; init; }
     }
@@ -38,7 +40,7 @@ public static class SettingsTemplate
         settings.StretchToParent();
         var shade = settings.SceneObject.AddComponent<UIImage>();
         shade.Color = Color.Black.WithAlpha(0.6f);
-        var window = ScreensTemplate.Image(settings.SceneObject, "Window", Vector2.Zero, new Vector2(900f, 1000f), windowColor);
+        var window = ScreensTemplate.Image(settings.SceneObject, "Window", Vector2.Zero, new Vector2(900f, 1160f), windowColor);
         window.CornerRadius = 40f;
         var w = window.SceneObject;
         ScreensTemplate.Text(RectTransform.Create("Title", w, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 100f)).SceneObject, "SETTINGS", 64f).Localised(EnumTextType.Screen_Settings);
@@ -49,7 +51,8 @@ public static class SettingsTemplate
         var music = Row(w, 1, "MUSIC", EnumTextType.Screen_Music);
         var (musicButton, musicIcon) = Toggle(music, "MusicButton", "music-on");
         var (musicDown, musicText, musicUp) = Volume(music, "MusicVolume");
-        var language = Row(w, 2, "LANGUAGE", EnumTextType.Screen_Language);
+        var shakeButton = ScreensTemplate.Button(Row(w, 2, "SHAKE", EnumTextType.Screen_Shake), "ShakeButton", new Vector2(0.5f, 0.5f), new Vector2(-20f, 0f), new Vector2(130f, 130f), RowButton, "ON", 44f);
+        var language = Row(w, 3, "LANGUAGE", EnumTextType.Screen_Language);
         var languageButton = ScreensTemplate.Button(language, "LanguageButton", new Vector2(0.5f, 0.5f), new Vector2(180f, 0f), new Vector2(500f, 110f), RowButton, "English", 46f);
         languageButton.SceneObject.GetComponentInChildren<UIText>(true)!.Localised(EnumTextType.Screen_LanguageName);
 
@@ -79,6 +82,8 @@ public static class SettingsTemplate
             MusicButton = musicButton,
             MusicDown = musicDown,
             MusicUp = musicUp,
+            ShakeButton = shakeButton,
+            ShakeLabel = shakeButton.SceneObject.GetComponentInChildren<UIText>(true)!,
             LanguageButton = languageButton,
             CloseButton = close,
         };
