@@ -184,6 +184,8 @@ public sealed class CanvasManager : Component, IGameScreens
         _isSoundOn = (CoreGameManager.Instance?.SaveManager?.VolumeSFX ?? 1f) > 0f;
         ShowSoundIcon();
         ShowShakeLabel(ScreenShakeSetting.IsOn(CoreGameManager.Instance));
+        // The texts built with the screens were written before the saved language could be read.
+        InfoText.RefreshShownTexts();
     }
 
     protected override void OnUpdate() => Refresh();
@@ -258,6 +260,12 @@ public sealed class CanvasManager : Component, IGameScreens
         {
             if (show)
             {
+                // The last level's end screen, still fading, leaves now: its texts never show over the start screen.
+                if (EndObjectSpawned is { ActiveSelf: true })
+                {
+                    AnimEventHideEnd();
+                }
+
                 StartObjectSpawned.SetActive(true);
             }
 
