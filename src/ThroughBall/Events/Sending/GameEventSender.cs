@@ -365,6 +365,8 @@ public sealed class GameEventSender : Component, IGameEventSender
         if (_toldNoEndpoint)
             return;
         _toldNoEndpoint = true;
+        if (PublishingSettings.Current.IsEmpty)
+            return; // the start-up line says analytics are off
         Log.Warning(Tag + "no https:// event endpoint is set (" +
                     (_isRelease ? nameof(PropertiesEnum.EndPointProd) : nameof(PropertiesEnum.EndPointDev)) +
                     " in the publishing settings); events are kept in the offline store");
