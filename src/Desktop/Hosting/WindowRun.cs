@@ -62,6 +62,8 @@ internal static class WindowRun
         if (window.Stats is { } stats)
         {
             Console.WriteLine(stats.Summary("Through Ball " + Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight()));
+            Console.WriteLine("  last frame: " + window.Scene.DrawnCount + " objects drawn, " + window.Scene.CulledCount +
+                              " out of view, " + window.Scene.BatchedVertices + " batched vertices");
         }
 
         runtime.Dispose();

@@ -4,6 +4,7 @@ using ScriptsCore.Tools;
 using ScriptsCore.Tools.Events;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
+using ThroughBall.Engine.UI;
 using ThroughBall.Events.Sdk;
 using ThroughBall.Tests.Game;
 using ZEL.GameEventProto;
@@ -181,6 +182,40 @@ public sealed partial class DeliveryTests : IDisposable
         Assert.InRange(Sender.NextRetryIn ?? 0, 0, GameEventSender.MaxRetrySeconds);
         Assert.Single(log.At(LogLevel.Warning), l => l.Contains("the offline store is full (500 events)", StringComparison.Ordinal));
         Assert.Single(log.At(LogLevel.Warning), l => l.Contains("did not take a batch", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_admin_panel_s_inspector_shows_delivery_and_sends_now_past_the_backoff()
+    {
+        using var game = Start();
+        Assert.True(game.Host.PumpUntil(() => Sender.PersistedEvents.Count == 0 && _server.Count == 1));
+        var admin = (Admin.AdminScreenManager)game.Core.UIManager!.AdminPanel!;
+        admin.ShowAdminWindow();
+        game.Host.RunFrames(2);
+        game.Tap(admin._analyticsButton!.SceneObject.GetComponent<UIButton>()!);
+        game.Host.RunFrames(20);
+
+        Assert.Equal(Admin.AdminScreenManager.TabType.AnalyticsTab, admin.CurrentTab);
+        var inspector = admin.Inspector!;
+        Assert.Contains("Reachability: " + DeviceFacts.Current.Reachability, inspector.StateText!.Text, StringComparison.Ordinal);
+        Assert.Contains("Waiting: 0 events", inspector.StateText.Text, StringComparison.Ordinal);
+        Assert.Matches("^[0-9:]{8}  7 events, [0-9.]+ KB, [0-9.]+ s: 200 taken$", inspector.BatchesText!.Text);
+
+        _server.AnswerNext(500);
+        game.Core.EventManager!.SendUiButtonClicked("admin", "probe");
+        Assert.True(game.Host.PumpUntil(() => Sender.ConsecutiveFailures == 1));
+        game.Host.RunFrames(20);
+        Assert.Contains("Next retry: in ", inspector.StateText.Text, StringComparison.Ordinal);
+        Assert.Contains("Waiting: 1 events", inspector.StateText.Text, StringComparison.Ordinal);
+        Assert.StartsWith(DateTime.Now.ToString("HH", System.Globalization.CultureInfo.InvariantCulture), inspector.BatchesText.Text, StringComparison.Ordinal);
+        Assert.Contains("failed (HTTP/1.1 500 ", inspector.BatchesText.Text, StringComparison.Ordinal);
+
+        var sendNow = inspector.SceneObject.FindChild("AnalyticsButtons")!.FindChild("SendNow")!.GetComponent<UIButton>()!;
+        var clickedAt = game.Host.Time.RealTimeSinceStartup;
+        game.Tap(sendNow);
+        Assert.True(game.Host.PumpUntil(() => Sender.PersistedEvents.Count == 0 && _server.Count == 3));
+        // Sooner than the shortest backoff would have let it go.
+        Assert.True(game.Host.Time.RealTimeSinceStartup - clickedAt < GameEventSender.FirstRetrySeconds / 2 - 0.5);
     }
 
     private static GameEventSender Sender => EngineRuntime.Current.Scenes.FindSingle<GameEventSender>(true)!;

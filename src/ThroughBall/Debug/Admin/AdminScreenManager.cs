@@ -23,6 +23,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
         CustomTab = 2,
         TweakableTab = 3,
         GameStatsTab = 4,
+        AnalyticsTab = 5,
     }
 
     public CoreData? coreData;
@@ -225,11 +226,13 @@ public partial class AdminScreenManager : Component, IAdminPanel
         _gameStatsTab?.SetActive(tab == TabType.GameStatsTab);
         _customTab?.SetActive(tab == TabType.CustomTab);
         _tweakableTab?.SetActive(tab == TabType.TweakableTab);
+        _analyticsTab?.SetActive(tab == TabType.AnalyticsTab);
         Colour(_infoButton, tab == TabType.AdminTab);
         Colour(_logButton, tab == TabType.LogsTab);
         Colour(_gameStatsButton, tab == TabType.GameStatsTab);
         Colour(_customButton, tab == TabType.CustomTab);
         Colour(_tweakableButton, tab == TabType.TweakableTab);
+        Colour(_analyticsButton, tab == TabType.AnalyticsTab);
         _currentTab = tab;
         if (tab == TabType.GameStatsTab)
         {
@@ -429,6 +432,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
         _gameStatsTab?.SetActive(false);
         _customTab?.SetActive(false);
         _tweakableTab?.SetActive(false);
+        _analyticsTab?.SetActive(false);
     }
 
     private void SetPanelVisible(bool visible)

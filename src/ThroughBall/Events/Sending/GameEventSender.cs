@@ -100,6 +100,10 @@ public sealed class GameEventSender : Component, IGameEventSender
     public double? NextRetryIn =>
         _failures > 0 && EngineRuntime.HasCurrent && _retryAt > Time.RealTimeSinceStartup ? _retryAt - Time.RealTimeSinceStartup : null;
 
+    /// <summary>True when the event endpoint for this kind of build is set to an address batches can go to.</summary>
+    public bool HasUsableEndpoint =>
+        _internalZelGameSettings is { } config && PublishingSettings.IsUsableEndpoint(config.GetEventEndpoint(_isRelease));
+
     /// <summary>The last batches, oldest first.</summary>
     public IReadOnlyList<BatchReport> RecentBatches => _recentBatches;
 

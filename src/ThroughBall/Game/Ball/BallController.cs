@@ -299,6 +299,7 @@ public sealed class BallController : Component
         {
             StopDribbling();
             _objectsInNearMissZone.Remove(other.Transform);
+            GameEffects.Spawn(EffectType.ExplosionCartoonSimple, Transform.Position);
             CoreGameManager.Instance?.FailedLevel();
             TogglePhysics(true);
             var away = Transform.Position - collision.GetContact(0).Point + Vector3.UnitY;

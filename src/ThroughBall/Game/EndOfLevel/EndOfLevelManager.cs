@@ -56,7 +56,12 @@ public sealed class EndOfLevelManager : Component
     /// <summary>The collect button of this game is up: the level is won, once.</summary>
     private bool _isCollectShown;
 
+    /// <summary>How far in front of the goal the goal's fireworks and confetti go off (between the camera and the net).</summary>
+    public const float FireworkBeforeGoal = 8f;
+
     private bool _hasAimed;
+    private int _coinsOfRun;
+    private int _gateValue = 1;
 
     /// <summary>The payout being built.</summary>
     public int NbCoins => _nbCoins;
@@ -115,6 +120,8 @@ public sealed class EndOfLevelManager : Component
         var length = _levelManager!.CurrentLevel!.LevelLength;
         _goalPos = new Vector3(0f, 3f, length + _goalDistance);
         _nbCoins = nbCoins + _nbCoinsForLevelFinish;
+        _coinsOfRun = nbCoins;
+        _gateValue = 1;
         _cam?.SwitchCamState(CamState.EndLevel, _character!._currentPlayer!.CamTarget);
         _character!.MoveFormationForEndLevel(new Vector3(0f, 0f, length));
         PlacePlayer();
@@ -211,6 +218,7 @@ public sealed class EndOfLevelManager : Component
     {
         yield return new WaitSeconds(_kickWaitTime);
         GameSounds.Play(GameSounds.Kick);
+        GameEffects.Spawn(EffectType.WindUp, _ball!.Transform.Position);
         _ball!.MoveToGoal(trajectory, length);
     }
 
@@ -221,6 +229,8 @@ public sealed class EndOfLevelManager : Component
         GameSounds.Play(GameSounds.Gate);
         _game!.GameEventManager!.RaiseMultiplyPortalTouched();
         _nbCoins *= portal.Value;
+        _gateValue = portal.Value;
+        GameEffects.Spawn(EffectType.TouchAStar, portal.Transform.Position + 1.5f * Vector3.UnitY);
         var at = portal.Transform.Position + 3f * Vector3.UnitY - 0.5f * Vector3.UnitZ;
         SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.FlyingText3D, at, _game.CameraRotation,
             "x" + portal.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, Vector3.Zero,
@@ -231,6 +241,7 @@ public sealed class EndOfLevelManager : Component
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
         GameSounds.Play(GameSounds.Goal);
+        GameEffects.Spawn(EffectType.DefaultFirework, new Vector3(0f, 0f, _goalPos.Z - FireworkBeforeGoal));
         StartRoutine(ShowCollect());
     }
 
@@ -275,6 +286,7 @@ public sealed class EndOfLevelManager : Component
     private void DisplayCollect()
     {
         _isCollectShown = true;
+        EndLevelUi?.ShowPayoutSum(_coinsOfRun, _nbCoinsForLevelFinish, _gateValue, _nbCoins);
         EndLevelUi?.DisplayEndButton(_nbCoins);
     }
 

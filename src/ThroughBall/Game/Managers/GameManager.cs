@@ -152,6 +152,7 @@ public sealed class GameManager : BaseGameManager
     {
         LevelsLost++;
         GameSounds.Play(GameSounds.Fail);
+        GameEffects.Spawn(EffectType.Death, Ball?.Transform.Position ?? PosChar);
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
@@ -204,6 +205,8 @@ public sealed class GameManager : BaseGameManager
     private void StartLevelEnd()
     {
         GameEventManager!.RaiseCrossFinishLine();
+        GameEffects.Spawn(EffectType.EnterFever, new Vector3(0f, 0f, LevelManager!.CurrentLevel!.LevelLength));
+        GameEffects.PlusText(EffectType.FlyingTextScoreNormal, EndOfLevelManager!._nbCoinsForLevelFinish);
         _isEnfOfLevel = true;
         EndOfLevelManager!.StartEndOfLevel(_nbCoinsCaughtInLevel);
     }

@@ -438,6 +438,7 @@ public sealed class SoccerPlayer : Component
         GameSounds.Play(GameSounds.Coin);
         coin.SceneObject.SetActive(false);
         game.SpawnCoinEffect(coin.Transform.Position);
+        GameEffects.PlusText(EffectType.FlyingTextScoreSmall, 1);
     }
 
     /// <summary>The ball entered the pickup while pickup is allowed.</summary>
@@ -449,6 +450,7 @@ public sealed class SoccerPlayer : Component
             return;
         }
 
+        GameEffects.Spawn(_formation != _character.CurrentFormation || !HasFormation ? EffectType.Blink : EffectType.BlinkYellow, Transform.Position);
         if (_formation != _character.CurrentFormation || !HasFormation)
         {
             _joinTeamParticles?.Play();
@@ -501,6 +503,15 @@ public sealed class SoccerPlayer : Component
     /// (not per second) and reach normal in the same number of frames. It runs as a per-frame step rather than a
     /// routine so leaving mud allocates nothing; entering mud again does not cancel a recovery already running.
     /// </summary>
+    /// <summary>Speed lines on the main player as he sprints out of the mud.</summary>
+    private void SpeedBonusEffect()
+    {
+        if (_character?._currentPlayer == this)
+        {
+            GameEffects.Spawn(EffectType.GetSpeedBonus, Transform.Position, Transform.Rotation)?.FollowTsfmNoAnchor(Transform);
+        }
+    }
+
     private void StartNormalSpeedBack()
     {
         var slowed = _controllerPlayerSlowedDownSpeed;
@@ -523,6 +534,8 @@ public sealed class SoccerPlayer : Component
             {
                 return;
             }
+
+            SpeedBonusEffect();
         }
 
         if (_currentControlledPlayerSpeed < _controlledPlayerSpeed)

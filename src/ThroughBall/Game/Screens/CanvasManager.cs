@@ -57,6 +57,9 @@ public sealed class CanvasManager : Component, IGameScreens
     public bool DisplayRealLevel = true;
     public bool _isSoundOn = true;
 
+    /// <summary>The screen-shake toggle's label ("ON" / "OFF").</summary>
+    public UIText? ShakeLabel;
+
     private Tween _fillTween;
     private bool _subscribed;
 
@@ -180,6 +183,7 @@ public sealed class CanvasManager : Component, IGameScreens
 
         _isSoundOn = (CoreGameManager.Instance?.SaveManager?.VolumeSFX ?? 1f) > 0f;
         ShowSoundIcon();
+        ShowShakeLabel(ScreenShakeSetting.IsOn(CoreGameManager.Instance));
     }
 
     protected override void OnUpdate() => Refresh();
@@ -372,6 +376,23 @@ public sealed class CanvasManager : Component, IGameScreens
         }
 
         SettingsScreen?.GetComponent<SettingsPanel>()?.Changed();
+    }
+
+    /// <summary>The screen-shake toggle: flips, saves and applies the switch.</summary>
+    public void ClickShake()
+    {
+        var core = CoreGameManager.Instance;
+        var on = !ScreenShakeSetting.IsOn(core);
+        ScreenShakeSetting.Set(core, on);
+        ShowShakeLabel(on);
+    }
+
+    private void ShowShakeLabel(bool on)
+    {
+        if (ShakeLabel is not null)
+        {
+            ShakeLabel.Text = on ? "ON" : "OFF";
+        }
     }
 
     /// <summary>Whether the sound toggle is on.</summary>

@@ -5,8 +5,8 @@ using ThroughBall.Engine.UI;
 
 /// <summary>
 /// Builds the game's screens on a portrait canvas (1080 × 1920 reference): header with level bar, progress and
-/// coin counter, start screen, tutorial overlay, failure and success end screens, settings (<see cref="SettingsTemplate"/>),
-/// and the end-of-level collect button and aiming hint.
+/// coin counter and this run's coins, start screen, tutorial overlay, failure and success end screens, settings
+/// (<see cref="SettingsTemplate"/>), and the end-of-level payout sum, collect button and aiming hint.
 /// </summary>
 public static class ScreensTemplate
 {
@@ -26,6 +26,7 @@ public static class ScreensTemplate
         public required UIButton CollectButton { get; init; }
         public required UIButton SettingsButton { get; init; }
         public required UIButton SoundButton { get; init; }
+        public required UIButton ShakeButton { get; init; }
         public required UIButton CloseSettingsButton { get; init; }
         public required SettingsTemplate.Built Settings { get; init; }
         public required RectTransform Header { get; init; }
@@ -67,6 +68,12 @@ public static class ScreensTemplate
         var coinText = RectTransform.Create("Text", coins.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 70f));
         var coinLabel = Text(coinText.SceneObject, "0", 48f);
         coinLabel.Alignment = TextAlignment.Left;
+        // This run's coins, under the saved total (which changes only when the payout is collected).
+        var runCoins = RectTransform.Create("RunCoins", header.SceneObject, new Vector2(1f, 0.5f), new Vector2(-80f, -70f), new Vector2(200f, 56f));
+        var runLabel = Text(runCoins.SceneObject, "+0", 40f);
+        runLabel.Bold = true;
+        runLabel.Color = Accent;
+        runCoins.SceneObject.AddComponent<RunCoinCounter>().Label = runLabel;
 
         var settingsButton = Button(header.SceneObject, "SettingsButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f), Color.FromRgb(0x1B2B3D, 0.8f), "", 40f);
         var gear = Image(settingsButton.SceneObject, "Icon", Vector2.Zero, new Vector2(62f, 62f), Color.White);
@@ -161,6 +168,15 @@ public static class ScreensTemplate
         collectText.Alignment = TextAlignment.Left;
         collectText.Color = Color.FromRgb(0x10243A);
         collect.SceneObject.SetActive(false);
+        var sum = RectTransform.Create("PayoutSum", endLevel.SceneObject, new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000f, 200f));
+        var sumShade = sum.SceneObject.AddComponent<UIImage>();
+        sumShade.Color = Panel;
+        sumShade.SpriteName = "panel";
+        sumShade.PointerTarget = false;
+        var sumText = Text(RectTransform.Create("Text", sum.SceneObject).SceneObject, "", 60f);
+        sumText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
+        sumText.Bold = true;
+        sum.SceneObject.SetActive(false);
         var flying = RectTransform.Create("FlyingCoins", endLevel.SceneObject);
         flying.StretchToParent();
         for (var i = 0; i < 12; i++)
@@ -177,6 +193,7 @@ public static class ScreensTemplate
         endUi._headerCoinsRect = coinIcon.SceneObject.GetComponent<RectTransform>();
         endUi._successCoinsParent = flying.SceneObject;
         endUi._tuto = aimHint.SceneObject;
+        endUi._payoutSum = sumText;
         endLevel.SceneObject.SetActive(false);
 
         var manager = root.AddComponent<CanvasManager>();
@@ -195,6 +212,7 @@ public static class ScreensTemplate
         manager.SoundIcon = settings.SoundIcon;
         manager.SoundOn = "sound-on";
         manager.SoundOff = "sound-off";
+        manager.ShakeLabel = settings.ShakeLabel;
         start.SceneObject.SetActive(false);
         end.SceneObject.SetActive(false);
         root.AddComponent<ScreenAnimator>().Canvas = manager;
@@ -206,6 +224,7 @@ public static class ScreensTemplate
         settingsButton.AddClickHandler(manager.ShowSettings);
         settings.SoundButton.AddClickHandler(manager.ClickSound);
         settings.CloseButton.AddClickHandler(manager.HideSettings);
+        settings.ShakeButton.AddClickHandler(manager.ClickShake);
 
         return new Built
         {
@@ -217,6 +236,7 @@ public static class ScreensTemplate
             CollectButton = collect,
             SettingsButton = settingsButton,
             SoundButton = settings.SoundButton,
+            ShakeButton = settings.ShakeButton,
             CloseSettingsButton = settings.CloseButton,
             Settings = settings,
             Header = header,

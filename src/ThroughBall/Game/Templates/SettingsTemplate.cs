@@ -23,6 +23,8 @@ public static class SettingsTemplate
         public required UIButton MusicButton { get; init; }
         public required UIButton MusicDown { get; init; }
         public required UIButton MusicUp { get; init; }
+        public required UIButton ShakeButton { get; init; }
+        public required UIText ShakeLabel { get; init; }
         public required UIButton CloseButton { get; init; }
     }
 
@@ -47,6 +49,7 @@ public static class SettingsTemplate
         var music = Row(w, 1, "MUSIC");
         var (musicButton, musicIcon) = Toggle(music, "MusicButton", "music-on");
         var (musicDown, musicText, musicUp) = Volume(music, "MusicVolume");
+        var shakeButton = ScreensTemplate.Button(Row(w, 2, "SHAKE"), "ShakeButton", new Vector2(0.5f, 0.5f), new Vector2(-20f, 0f), new Vector2(130f, 130f), RowButton, "ON", 44f);
 
         var close = ScreensTemplate.Button(w, "CloseButton", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(360f, 110f), closeColor, "CLOSE", 52f);
 
@@ -72,6 +75,8 @@ public static class SettingsTemplate
             MusicButton = musicButton,
             MusicDown = musicDown,
             MusicUp = musicUp,
+            ShakeButton = shakeButton,
+            ShakeLabel = shakeButton.SceneObject.GetComponentInChildren<UIText>(true)!,
             CloseButton = close,
         };
     }
