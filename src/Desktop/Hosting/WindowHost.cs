@@ -123,6 +123,11 @@ internal sealed class WindowHost : IDisposable
         }
 
         IsOpen = true;
+        if (Options.Fullscreen)
+        {
+            FillMonitor();
+        }
+
         Startup.Mark("window");
         Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -155,12 +160,32 @@ internal sealed class WindowHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (options.Fullscreen)
+        return flags;
+    }
+
+    /// <summary>
+    /// Full screen as a borderless window at the monitor's own resolution: the video mode stays as it is, the
+    /// picture is never a stretched small window, and the canvas lays itself out for that size (it fits the
+    /// portrait reference inside and anchors its screens to the monitor's edges).
+    /// </summary>
+    private static void FillMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var w = Raylib.GetMonitorWidth(monitor);
+        var h = Raylib.GetMonitorHeight(monitor);
+        if (w <= 0 || h <= 0)
         {
-            flags |= ConfigFlags.FullscreenMode;
+            Log.Warning("[WindowHost] The monitor's size is unknown; --fullscreen keeps the window at " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight());
+            return;
         }
 
-        return flags;
+        Raylib.SetWindowSize(w, h);
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Raylib.SetWindowPosition(0, 0);
     }
 
     /// <summary>

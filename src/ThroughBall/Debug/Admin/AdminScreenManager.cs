@@ -279,7 +279,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
 
     public void OnFailButtonClicked() => _coreGame?.FailedLevel();
 
-    /// <summary>Jumps to the level written in the field (a whole number, not negative) and starts a new game there.</summary>
+    /// <summary>Jumps to the level written in the field (a level number, from 1, as the header shows it) and starts a new game there.</summary>
     public void OverrideLevel(AdminInputField levelValue)
     {
         var text = levelValue.Text;
@@ -289,13 +289,13 @@ public partial class AdminScreenManager : Component, IAdminPanel
             return;
         }
 
-        if (level < 0)
+        if (level < 1)
         {
-            Log.Error("[AdminScreenManager] OverrideLevel: " + level + " is below 0; the level is unchanged");
+            Log.Error("[AdminScreenManager] OverrideLevel: " + level + " is below 1; the level is unchanged");
             return;
         }
 
-        InfoGamestat.SetNewValuePersistent(EnumGamestatTypeStd.Level, level);
+        InfoGamestat.SetNewValuePersistent(EnumGamestatTypeStd.Level, LevelNumbering.ToStored(level));
         _coreGame?.OnNewGame();
     }
 

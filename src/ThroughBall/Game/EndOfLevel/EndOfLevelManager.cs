@@ -50,6 +50,9 @@ public sealed class EndOfLevelManager : Component
     public Cloth? _netCloth;
     public Collider[] _colliders = [];
 
+    /// <summary>Frame the finish line was crossed on: only a press from then on aims and shoots.</summary>
+    private int _finishLineFrame = int.MaxValue;
+
     /// <summary>The sequence of this game has started (formation lined up, payout counted).</summary>
     private bool _hasStarted;
 
@@ -115,6 +118,7 @@ public sealed class EndOfLevelManager : Component
             _netCloth.Enabled = true;
         }
 
+        _finishLineFrame = Time.FrameCount;
         _hasStarted = true;
         EndLevelUi?.EnterEndLevel();
         var length = _levelManager!.CurrentLevel!.LevelLength;
@@ -161,6 +165,12 @@ public sealed class EndOfLevelManager : Component
     protected override void OnUpdate()
     {
         if (!_doUpdate || _input is null)
+        {
+            return;
+        }
+
+        // A finger still down from the run across the line neither aims nor shoots: the shot takes a new press.
+        if (_input.DragStartFrame < _finishLineFrame)
         {
             return;
         }

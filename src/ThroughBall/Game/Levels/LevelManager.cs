@@ -61,6 +61,11 @@ public sealed class LevelManager : Component
     {
         var n = _levels.Length;
         var t = _nbTutoLevel;
+        if (level < 1)
+        {
+            return 0;
+        }
+
         if (level <= n)
         {
             return level - 1;

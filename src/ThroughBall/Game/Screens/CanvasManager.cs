@@ -258,6 +258,12 @@ public sealed class CanvasManager : Component, IGameScreens
         {
             if (show)
             {
+                // The last level's end screen, still fading, leaves now: its texts never show over the start screen.
+                if (EndObjectSpawned is { ActiveSelf: true })
+                {
+                    AnimEventHideEnd();
+                }
+
                 StartObjectSpawned.SetActive(true);
             }
 
@@ -291,21 +297,34 @@ public sealed class CanvasManager : Component, IGameScreens
         if (show)
         {
             TutoObjectSpawned?.SetActive(true);
+            _tutoWaiting = true;
             _animator?.SetBool(ShowTutoParam, true);
             _animator?.SetInteger(ShowTutoIdParam, (int)TypeTuto);
             core?.TutoManager?.ShowTutoPopup();
         }
         else
         {
+            _tutoWaiting = false;
             _animator?.SetBool(ShowTutoParam, false);
             core?.TutoManager?.OnHideCurrentTutoPopup();
             ShowHeader(true);
         }
     }
 
-    /// <summary>The player touched the tutorial overlay: play really starts.</summary>
+    /// <summary>The tutorial overlay shows and waits for the touch that starts play.</summary>
+    public bool IsTutoWaiting => _tutoWaiting && TutoObjectSpawned is { ActiveInHierarchy: true };
+
+    private bool _tutoWaiting;
+
+    /// <summary>The player touched the tutorial overlay: play really starts (once per showing: press and lift both reach here).</summary>
     public void HideTuto()
     {
+        if (!_tutoWaiting)
+        {
+            return;
+        }
+
+        _tutoWaiting = false;
         var core = CoreGameManager.Instance;
         core?.OnRealGameStarts();
         core?.TogglePause(false, false);

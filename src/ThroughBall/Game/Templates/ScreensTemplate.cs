@@ -219,6 +219,7 @@ public static class ScreensTemplate
 
         startButton.AddClickHandler(() => Core.CoreGameManager.Instance?.UIManager?.OnClickPlay_TitleScreen());
         tutoButton.AddClickHandler(manager.HideTuto);
+        tutoButton.SceneObject.AddComponent<TutorialPress>().Canvas = manager;
         retry.AddClickHandler(() => Core.CoreGameManager.Instance?.UIManager?.HideDeathScreen());
         collect.AddClickHandler(endUi.Collect);
         settingsButton.AddClickHandler(manager.ShowSettings);
