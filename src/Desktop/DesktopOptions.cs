@@ -243,7 +243,7 @@ public sealed class DesktopOptions
         b.AppendLine("  --height H           window height in pixels (default " + DefaultHeight.ToString(CultureInfo.InvariantCulture) + ")");
         b.AppendLine("  --fullscreen         start in full screen");
         b.AppendLine("  --autoplay           watch the bot play");
-        b.AppendLine("  --levels N           with --autoplay: stop after N levels");
+        b.AppendLine("  --levels N           with --autoplay: stop after N levels (any N; the levels cycle)");
         b.AppendLine("  --headless           no window: run the game on the headless host");
         b.AppendLine("  --screenshot FILE    with --frames N: draw N frames, save the window as FILE (.png), exit");
         b.AppendLine("  --frames N           frames to draw before the screenshot (or to run headless)");

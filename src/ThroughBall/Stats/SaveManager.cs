@@ -31,6 +31,7 @@ public sealed class SaveManager : Component
     public const string keySaveVolumeSFXUnmuted = "Volume_SFX_Unmuted";
     public const string keySaveVolumeMusic = "Volume_Music";
     public const string keySaveVolumeMusicUnmuted = "Volume_Music_Unmuted";
+    public const string keySaveLanguage = "General_Language";
     public const string keyHasRatedApp = "General_HasRatedApp";
     public const string KeySaveTimePlayedLastTryShowRate = "General_TimePlayedLastTryShowRate";
     public const string keySaveVersion = "General_SaveVersion";
@@ -45,6 +46,7 @@ public sealed class SaveManager : Component
     private float _volSFXUnmuted = FloatSentinel;
     private float _volMusic = FloatSentinel;
     private float _volMusicUnmuted = FloatSentinel;
+    private int _language = IntSentinel;
     private int _hasRatedApp = IntSentinel;
     private float _timePlayedLastTryShowRate = FloatSentinel;
     private int _intTemp;
@@ -117,6 +119,13 @@ public sealed class SaveManager : Component
     {
         get => ReadFloat(ref _volMusicUnmuted, keySaveVolumeMusicUnmuted, 1f);
         set => WriteFloat(ref _volMusicUnmuted, keySaveVolumeMusicUnmuted, value);
+    }
+
+    /// <summary>The language the player chose in the settings (a <see cref="ThroughBall.Engine.Language"/> value), −1 to follow the device.</summary>
+    public int LanguageChosen
+    {
+        get => ReadInt(ref _language, keySaveLanguage, -1);
+        set => WriteInt(ref _language, keySaveLanguage, value);
     }
 
     public bool HasRatedApp

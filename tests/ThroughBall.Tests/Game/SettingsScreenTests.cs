@@ -1,3 +1,4 @@
+using ThroughBall.Engine;
 using Core;
 using ThroughBall.Engine.UI;
 
@@ -134,6 +135,49 @@ public class SoundSettingsTests
                 Assert.Equal(again.Core.CurveManager!.curveVolumeSliderToDB.Evaluate(0.3f), db, 3);
                 Assert.True(sound.Music.Source.EffectiveVolume > 0f);
                 Assert.Contains("button", ears.Clips);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+public class LanguageSettingTests
+{
+    [Fact]
+    public void The_language_button_turns_the_screens_to_french_and_the_choice_comes_back_after_a_restart()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tb-language-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = SoccerHarness.WithShippedContent(dir))
+            {
+                var s = h.Session.Screens.Settings;
+                var tap = h.Session.Screens.PlayButton.SceneObject.GetComponentsInChildren<UIText>(true).Single(t => t.SceneObject.Name == "Label");
+                Assert.Equal("TAP TO PLAY", tap.Text);
+                h.ToKickOff();
+                h.Tap(h.Session.Screens.SettingsButton);
+                var language = s.LanguageButton.SceneObject.GetComponentInChildren<UIText>(true)!;
+                Assert.Equal("English", language.Text);
+
+                h.Tap(s.LanguageButton);
+                Assert.Equal("Français", language.Text);
+                Assert.Contains(s.Screen.GetComponentsInChildren<UIText>(true), t => t.Text == "RÉGLAGES");
+                Assert.Equal("FERMER", s.CloseButton.SceneObject.GetComponentInChildren<UIText>(true)!.Text);
+                Assert.Matches("\"General_Language\":\\s*" + (int)Language.French + "[,\\s}]", File.ReadAllText(Path.Combine(dir, "preferences.json")));
+            }
+
+            using (var again = SoccerHarness.WithShippedContent(dir))
+            {
+                var tap = again.Session.Screens.PlayButton.SceneObject.GetComponentsInChildren<UIText>(true).Single(t => t.SceneObject.Name == "Label");
+                Assert.Equal("TOUCHE POUR JOUER", tap.Text);
+                again.ToKickOff();
+                again.Tap(again.Session.Screens.SettingsButton);
+                again.Tap(again.Session.Screens.Settings.LanguageButton);
+                Assert.Equal("English", again.Session.Screens.Settings.LanguageButton.SceneObject.GetComponentInChildren<UIText>(true)!.Text);
+                Assert.Equal("CLOSE", again.Session.Screens.Settings.CloseButton.SceneObject.GetComponentInChildren<UIText>(true)!.Text);
             }
         }
         finally

@@ -212,7 +212,7 @@ public sealed class GameManager : BaseGameManager
     internal void SpawnNearMissText()
     {
         var at = character?._currentPlayer?.Transform.Position ?? Vector3.Zero;
-        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.NearMiss, at, CameraRotation, "Near miss!", Color.White, new Vector3(0f, 3f, -1f), randomizePosition: false);
+        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.NearMiss, at, CameraRotation, InfoText.GetTextLocalizedFrom(EnumTextType.Gameplay_NearMiss), Color.White, new Vector3(0f, 3f, -1f), randomizePosition: false);
     }
 
     /// <summary>The coin-collected effect, without sound.</summary>

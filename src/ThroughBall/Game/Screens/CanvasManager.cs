@@ -184,6 +184,8 @@ public sealed class CanvasManager : Component, IGameScreens
         _isSoundOn = (CoreGameManager.Instance?.SaveManager?.VolumeSFX ?? 1f) > 0f;
         ShowSoundIcon();
         ShowShakeLabel(ScreenShakeSetting.IsOn(CoreGameManager.Instance));
+        // The texts built with the screens were written before the saved language could be read.
+        InfoText.RefreshShownTexts();
     }
 
     protected override void OnUpdate() => Refresh();

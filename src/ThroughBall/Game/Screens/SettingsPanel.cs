@@ -4,9 +4,9 @@ using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
 /// <summary>
-/// The settings screen's volume rows beside the sound toggle of <see cref="CanvasManager"/>: the music toggle and
-/// the effects and music volumes in steps of a tenth. Every change goes through the sound service, which applies
-/// it on the mixer and saves it.
+/// The settings screen's rows beside the sound toggle of <see cref="CanvasManager"/>: the music toggle, the effects
+/// and music volumes in steps of a tenth, and the language. Volume changes go through the sound service, which
+/// applies them on the mixer and saves them; every change is written to the preference file at once.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -89,6 +89,41 @@ public sealed class SettingsPanel : Component
     {
         var tenths = MathF.Round(Math.Clamp(volume, 0f, 1f) / VolumeStep) + Math.Sign(direction);
         return Math.Clamp(tenths * VolumeStep, 0f, 1f);
+    }
+
+    /// <summary>The next language the game's texts are written in (English, then French, and round again).</summary>
+    public void ClickLanguage()
+    {
+        var languages = InfoText.LanguagesOf(EnumTextType.Screen_LanguageName);
+        if (languages.Count == 0)
+        {
+            return;
+        }
+
+        var current = InfoText.ChosenLanguage ?? DeviceLanguage.Current;
+        var at = IndexOf(languages, current);
+
+        // A device language without texts shows English: the next one is the one after English.
+        if (at < 0)
+        {
+            at = Math.Max(0, IndexOf(languages, Language.English));
+        }
+
+        InfoText.ChooseLanguage(languages[(at + 1) % languages.Count]);
+        Changed();
+    }
+
+    private static int IndexOf(IReadOnlyList<Language> languages, Language language)
+    {
+        for (var i = 0; i < languages.Count; i++)
+        {
+            if (languages[i] == language)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static SoundManager? Sound => CoreGameManager.Instance?.SoundManager;

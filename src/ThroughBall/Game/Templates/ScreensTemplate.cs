@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.UI;
@@ -98,7 +99,7 @@ public static class ScreensTemplate
         tapBacking.SpriteName = "pill";
         tapBacking.PointerTarget = false;
         tapBacking.SceneObject.AddComponent<PulseScale>();
-        var tapText = Text(RectTransform.Create("Label", tapBacking.SceneObject).SceneObject, "TAP TO PLAY", 72f);
+        var tapText = Text(RectTransform.Create("Label", tapBacking.SceneObject).SceneObject, "TAP TO PLAY", 72f).Localised(EnumTextType.Screen_TapToPlay);
         tapText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
         tapText.Color = Accent;
         tapText.Bold = true;
@@ -113,7 +114,7 @@ public static class ScreensTemplate
         SetAnchor(hint.SceneObject, new Vector2(0.5f, 0.62f));
         hint.SpriteName = "panel";
         hint.PointerTarget = false;
-        var hintText = Text(RectTransform.Create("Text", hint.SceneObject).SceneObject, "HOLD AND DRAG TO RUN\nRELEASE TO PASS", 60f);
+        var hintText = Text(RectTransform.Create("Text", hint.SceneObject).SceneObject, "HOLD AND DRAG TO RUN\nRELEASE TO PASS", 60f).Localised(EnumTextType.Screen_HintRun);
         hintText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
         hintText.Wrap = true;
         hintText.Bold = true;
@@ -126,11 +127,12 @@ public static class ScreensTemplate
         fail.StretchToParent();
         var failShade = fail.SceneObject.AddComponent<UIImage>();
         failShade.Color = Color.Black.WithAlpha(0.45f);
-        Text(RectTransform.Create("Title", fail.SceneObject, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "TACKLED!", 120f).Color = Bad;
+        Text(RectTransform.Create("Title", fail.SceneObject, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "TACKLED!", 120f).Localised(EnumTextType.Screen_Tackled).Color = Bad;
         var retry = Button(fail.SceneObject, "RetryButton", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(560f, 170f), Good, "TRY AGAIN", 64f);
+        retry.SceneObject.GetComponentInChildren<UIText>(true)!.Localised(EnumTextType.Screen_TryAgain);
         var success = RectTransform.Create("Success", end.SceneObject);
         success.StretchToParent();
-        Text(RectTransform.Create("Title", success.SceneObject, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "GOAL!", 140f).Color = Accent;
+        Text(RectTransform.Create("Title", success.SceneObject, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "GOAL!", 140f).Localised(EnumTextType.Screen_Goal).Color = Accent;
 
         // Settings.
         var settings = SettingsTemplate.Create(panel, Panel, Good);
@@ -144,7 +146,7 @@ public static class ScreensTemplate
         SetAnchor(aimPanel.SceneObject, new Vector2(0.5f, 0.08f));
         aimPanel.SpriteName = "panel";
         aimPanel.PointerTarget = false;
-        var aimText = Text(RectTransform.Create("Label", aimPanel.SceneObject).SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f);
+        var aimText = Text(RectTransform.Create("Label", aimPanel.SceneObject).SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f).Localised(EnumTextType.Screen_HintAim);
         aimText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
         aimText.Bold = true;
         Hand(aimHint.SceneObject, HandGesture.DragSideways, new Vector2(0.5f, 0.48f));
@@ -152,6 +154,7 @@ public static class ScreensTemplate
         var collect = Button(endLevel.SceneObject, "CollectButton", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(620f, 230f), Accent, "", 70f);
         var collectTitle = collect.SceneObject.GetComponentInChildren<UIText>(true)!;
         collectTitle.Text = "COLLECT";
+        collectTitle.Localised(EnumTextType.Screen_Collect);
         collectTitle.FontSize = 52f;
         collectTitle.Color = Color.FromRgb(0x10243A);
         var titleRect = collectTitle.SceneObject.GetComponent<RectTransform>()!;

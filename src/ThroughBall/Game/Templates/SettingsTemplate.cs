@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
@@ -25,6 +26,7 @@ public static class SettingsTemplate
         public required UIButton MusicUp { get; init; }
         public required UIButton ShakeButton { get; init; }
         public required UIText ShakeLabel { get; init; }
+        public required UIButton LanguageButton { get; init; }
         public required UIButton CloseButton { get; init; }
     }
 
@@ -38,26 +40,31 @@ public static class SettingsTemplate
         settings.StretchToParent();
         var shade = settings.SceneObject.AddComponent<UIImage>();
         shade.Color = Color.Black.WithAlpha(0.6f);
-        var window = ScreensTemplate.Image(settings.SceneObject, "Window", Vector2.Zero, new Vector2(900f, 1000f), windowColor);
+        var window = ScreensTemplate.Image(settings.SceneObject, "Window", Vector2.Zero, new Vector2(900f, 1160f), windowColor);
         window.CornerRadius = 40f;
         var w = window.SceneObject;
-        ScreensTemplate.Text(RectTransform.Create("Title", w, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 100f)).SceneObject, "SETTINGS", 64f);
+        ScreensTemplate.Text(RectTransform.Create("Title", w, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 100f)).SceneObject, "SETTINGS", 64f).Localised(EnumTextType.Screen_Settings);
 
-        var sound = Row(w, 0, "SOUND");
+        var sound = Row(w, 0, "SOUND", EnumTextType.Screen_Sound);
         var (soundButton, soundIcon) = Toggle(sound, "SoundButton", "sound-on");
         var (soundDown, soundText, soundUp) = Volume(sound, "SoundVolume");
-        var music = Row(w, 1, "MUSIC");
+        var music = Row(w, 1, "MUSIC", EnumTextType.Screen_Music);
         var (musicButton, musicIcon) = Toggle(music, "MusicButton", "music-on");
         var (musicDown, musicText, musicUp) = Volume(music, "MusicVolume");
-        var shakeButton = ScreensTemplate.Button(Row(w, 2, "SHAKE"), "ShakeButton", new Vector2(0.5f, 0.5f), new Vector2(-20f, 0f), new Vector2(130f, 130f), RowButton, "ON", 44f);
+        var shakeButton = ScreensTemplate.Button(Row(w, 2, "SHAKE", EnumTextType.Screen_Shake), "ShakeButton", new Vector2(0.5f, 0.5f), new Vector2(-20f, 0f), new Vector2(130f, 130f), RowButton, "ON", 44f);
+        var language = Row(w, 3, "LANGUAGE", EnumTextType.Screen_Language);
+        var languageButton = ScreensTemplate.Button(language, "LanguageButton", new Vector2(0.5f, 0.5f), new Vector2(180f, 0f), new Vector2(500f, 110f), RowButton, "English", 46f);
+        languageButton.SceneObject.GetComponentInChildren<UIText>(true)!.Localised(EnumTextType.Screen_LanguageName);
 
         var close = ScreensTemplate.Button(w, "CloseButton", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(360f, 110f), closeColor, "CLOSE", 52f);
+        close.SceneObject.GetComponentInChildren<UIText>(true)!.Localised(EnumTextType.Screen_Close);
 
         var panel = settings.SceneObject.AddComponent<SettingsPanel>();
         panel.MusicIcon = musicIcon;
         panel.SoundVolumeText = soundText;
         panel.MusicVolumeText = musicText;
         musicButton.AddClickHandler(panel.ClickMusic);
+        languageButton.AddClickHandler(panel.ClickLanguage);
         soundDown.AddClickHandler(() => panel.StepSoundVolume(-1));
         soundUp.AddClickHandler(() => panel.StepSoundVolume(1));
         musicDown.AddClickHandler(() => panel.StepMusicVolume(-1));
@@ -77,17 +84,23 @@ public static class SettingsTemplate
             MusicUp = musicUp,
             ShakeButton = shakeButton,
             ShakeLabel = shakeButton.SceneObject.GetComponentInChildren<UIText>(true)!,
+            LanguageButton = languageButton,
             CloseButton = close,
         };
     }
 
     /// <summary>Row <paramref name="index"/> of the window: a label on the left; its controls go to the right of it.</summary>
-    public static SceneObject Row(SceneObject window, int index, string label)
+    public static SceneObject Row(SceneObject window, int index, string label, EnumTextType localised = EnumTextType.None)
     {
         var row = RectTransform.Create("Row_" + label, window, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowSpacing)), new Vector2(840f, 140f));
         var text = ScreensTemplate.Text(RectTransform.Create("Label", row.SceneObject, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 100f)).SceneObject, label, 46f);
         text.Alignment = TextAlignment.Left;
         text.Bold = true;
+        if (localised != EnumTextType.None)
+        {
+            text.Localised(localised);
+        }
+
         return row.SceneObject;
     }
 

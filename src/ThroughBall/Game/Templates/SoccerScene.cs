@@ -14,6 +14,12 @@ public sealed class SoccerSession
 
     /// <summary>The screens of the game scene now loaded (rebuilt when the scene reloads).</summary>
     public ScreensTemplate.Built Screens { get; internal set; } = null!;
+
+    /// <summary>The banner that tells the player what went wrong at start-up (rebuilt with the screens).</summary>
+    public NoticeBanner Notice { get; internal set; } = null!;
+
+    /// <summary>Start-up problems told once per run (a reload of the scene does not repeat them).</summary>
+    internal bool NoticesShown { get; set; }
 }
 
 /// <summary>
@@ -48,6 +54,19 @@ public static class SoccerScene
         var game = SoccerGameBuilder.Build(null, session.Content);
         var screens = ScreensTemplate.Create(null);
         session.Screens = screens;
+        session.Notice = NoticeBanner.Create(screens.Canvas.CanvasObject!.SceneObject);
+        if (!session.NoticesShown)
+        {
+            session.NoticesShown = true;
+            var notices = new List<string>();
+            if (SaveNotice.For(PreferenceStore.Current) is { } save)
+            {
+                notices.Add(save);
+            }
+
+            session.Notice.Show(notices);
+        }
+
         game.EndOfLevelManager!.EndLevelUi = screens.EndLevelUi;
         screens.EndLevelUi._endOfLevelManager = game.EndOfLevelManager;
         if (core.UIManager is not null)
