@@ -96,6 +96,7 @@ public static class SoccerScene
             events.OnReset += () => sound.DuckMusic(false);
         }
 
+        screens.Canvas.SceneObject.AddComponent<SettingsKey>().Canvas = screens.Canvas;
         if (core.InputManager is not null)
         {
             var canvas = screens.Canvas.CanvasObject!.SceneObject;
