@@ -12,15 +12,19 @@ namespace ThroughBall.Desktop;
 internal static class GameEntry
 {
     /// <summary>
-    /// Reads the shipped content (tuning, levels, the music rendered from its notes) on a worker thread: it needs
-    /// no engine, so the window can open meanwhile. <see cref="Boot"/> takes the result.
+    /// Reads the content of <paramref name="contentFolder"/> (the shipped one when null: tuning, levels, the music
+    /// rendered from its notes) on a worker thread: it needs no engine, so the window can open meanwhile.
+    /// <see cref="Boot"/> takes the result.
     /// </summary>
-    public static Task<SoccerContent> StartLoadingContent() => Task.Run(() => SoccerContent.Load(SoccerContent.DefaultFolder));
+    public static Task<SoccerContent> StartLoadingContent(string? contentFolder = null) =>
+        Task.Run(() => SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder));
 
+    /// <summary>Boots the game on <paramref name="runtime"/> with the content of <paramref name="contentFolder"/> (the shipped one when null).</summary>
     /// <param name="runtime">The fresh runtime the game starts on.</param>
     /// <param name="options">The command line.</param>
-    /// <param name="content">The content from <see cref="StartLoadingContent"/>; null to read it here.</param>
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, Task<SoccerContent>? content = null)
+    /// <param name="contentFolder">Where the content is read from when <paramref name="loading"/> is null.</param>
+    /// <param name="loading">The content from <see cref="StartLoadingContent"/>, or null to read it here.</param>
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string? contentFolder = null, Task<SoccerContent>? loading = null)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
@@ -31,10 +35,10 @@ internal static class GameEntry
             PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
         }
 
-        SoccerContent loaded;
+        SoccerContent content;
         try
         {
-            loaded = content is null ? SoccerContent.Load(SoccerContent.DefaultFolder) : content.GetAwaiter().GetResult();
+            content = loading is not null ? loading.GetAwaiter().GetResult() : SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
         }
         catch (LevelFormatException e)
         {
@@ -43,7 +47,8 @@ internal static class GameEntry
             return session;
         }
 
-        var soccer = SoccerScene.Start(runtime, loaded, null);
+        session.LeftOutLevels = content.LeftOutLevels;
+        var soccer = SoccerScene.Start(runtime, content, null);
         if (options.Autoplay)
         {
             session.Autopilot = new Autopilot(runtime, soccer, session);
@@ -64,6 +69,9 @@ public sealed class GameSession
     public bool ExitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>The level files left out at start-up because of their errors (already logged).</summary>
+    public IReadOnlyList<string> LeftOutLevels { get; internal set; } = [];
 
     /// <summary>Opens the web links the game asks for (the fake ad's store page) with the system's handler.</summary>
     internal Hosting.SystemLinkOpener LinkOpener { get; set; } = new();
