@@ -18,6 +18,10 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowMaxFootprint = 3.2f;
     private const float GroundLevel = 0f;
 
+    /// <summary>Clip planes while no camera is in the scene (raylib's own).</summary>
+    private const float DefaultNearClip = 0.01f;
+    private const float DefaultFarClip = 1000f;
+
     private readonly SceneContents contents = new();
     private readonly PrimitiveMeshes meshes;
     private readonly LitMaterial material;
@@ -97,20 +101,18 @@ internal sealed class SceneRenderer : IDisposable
         meshDrawer.BeginFrame();
         SetUpCamera(screenWidth, screenHeight);
         SetUpLight();
-        DrawBackground((camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib(), screenWidth, screenHeight);
+        var background = (camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib();
+        Raylib.ClearBackground(background);
 
         var time = runtime.Time;
         DrawnCount = 0;
         CulledCount = 0;
         material.ResetCount();
         Raylib.BeginMode3D(camera3D);
-        if (camera is not null)
-        {
-            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        }
-
+        Rlgl.SetClipPlanes(camera?.NearClip ?? DefaultNearClip, camera?.FarClip ?? DefaultFarClip);
         DrawOpaque(time);
         batch.EndFrame();
+        SkyBackdrop.Draw(camera3D, (float)screenWidth / Math.Max(1, screenHeight), camera?.FarClip ?? DefaultFarClip, background);
         DrawShadows();
         DrawTransparent();
         Rlgl.DisableDepthMask();
@@ -126,18 +128,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawTexts(screenHeight);
-    }
-
-    /// <summary>The camera's background, lighter towards the top of the screen like a sky over the stands.</summary>
-    private static void DrawBackground(RlColor color, int width, int height)
-    {
-        Raylib.ClearBackground(color);
-        var top = new RlColor(
-            (byte)Math.Min(255, color.R + ((255 - color.R) * 0.35f)),
-            (byte)Math.Min(255, color.G + ((255 - color.G) * 0.35f)),
-            (byte)Math.Min(255, color.B + ((255 - color.B) * 0.45f)),
-            color.A);
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, top, color);
     }
 
     private void SetUpCamera(int screenWidth, int screenHeight)
