@@ -40,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D shadowTexture;
     private readonly ShadowBatch shadows;
     private Camera3D camera3D;
+    private int screenHeightPixels = 1;
     private Camera? camera;
 
     public SceneRenderer(FontSet fonts, SpriteTextures.Pixels pictures)
@@ -97,6 +98,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineRuntime runtime, int screenWidth, int screenHeight)
     {
         contents.Collect(runtime);
+        screenHeightPixels = Math.Max(1, screenHeight);
         SetScreenSize(screenWidth, screenHeight);
         meshDrawer.BeginFrame();
         SetUpCamera(screenWidth, screenHeight);
@@ -110,9 +112,13 @@ internal sealed class SceneRenderer : IDisposable
         material.ResetCount();
         Raylib.BeginMode3D(camera3D);
         Rlgl.SetClipPlanes(camera?.NearClip ?? DefaultNearClip, camera?.FarClip ?? DefaultFarClip);
+        // Solid things and the sky replace what is under them: blending them would only cost every pixel a
+        // read of the colour below (a software renderer's largest share of a frame).
+        Rlgl.DisableColorBlend();
         DrawOpaque(time);
         batch.EndFrame();
         SkyBackdrop.Draw(camera3D, (float)screenWidth / Math.Max(1, screenHeight), camera?.FarClip ?? DefaultFarClip, background);
+        Rlgl.EnableColorBlend();
         DrawShadows();
         DrawTransparent();
         Rlgl.DisableDepthMask();
@@ -175,6 +181,20 @@ internal sealed class SceneRenderer : IDisposable
         return frustum.Sees(world.Translation + new Vector3(0, height * 0.5f, 0), height * 0.75f);
     }
 
+    /// <summary>About how many pixels tall something <paramref name="height"/> units tall standing at <paramref name="at"/> is on the screen.</summary>
+    private float ScreenPixels(Vector3 at, float height)
+    {
+        if (camera3D.Projection == CameraProjection.Orthographic)
+        {
+            return height * screenHeightPixels / MathF.Max(camera3D.FovY, 1e-3f);
+        }
+
+        var eye = camera3D.Position;
+        var forward = Vector3.Normalize(camera3D.Target - eye);
+        var depth = Vector3.Dot(SpaceConversion.ToRaylib(at) - eye, forward);
+        return depth <= 0.1f ? float.MaxValue : height * screenHeightPixels / (2f * depth * MathF.Tan(camera3D.FovY * MathF.PI / 360f));
+    }
+
     private void SetUpLight()
     {
         for (var i = 0; i < contents.Lights.Count; i++)
@@ -232,7 +252,8 @@ internal sealed class SceneRenderer : IDisposable
 
             var look = new FigureLook(f.Shirt.ToRaylib(), f.Shorts.ToRaylib(), f.Socks.ToRaylib(), f.Skin.ToRaylib(), f.Hair.ToRaylib(), f.Boots.ToRaylib());
             var scale = f.Height / 1.8f;
-            figureDrawer.Draw(Matrix4x4.CreateScale(scale) * world, look, pose);
+            var height = f.Height * new Vector3(world.M21, world.M22, world.M23).Length();
+            figureDrawer.Draw(Matrix4x4.CreateScale(scale) * world, look, pose, ScreenPixels(world.Translation, height));
             DrawnCount++;
         }
     }
