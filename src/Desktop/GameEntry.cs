@@ -11,7 +11,8 @@ namespace ThroughBall.Desktop;
 /// </summary>
 internal static class GameEntry
 {
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options)
+    /// <summary>Boots the game on <paramref name="runtime"/> with the content of <paramref name="contentFolder"/> (the shipped one when null).</summary>
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string? contentFolder = null)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
@@ -25,7 +26,7 @@ internal static class GameEntry
         SoccerContent content;
         try
         {
-            content = SoccerContent.Load(SoccerContent.DefaultFolder);
+            content = SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
         }
         catch (LevelFormatException e)
         {
@@ -34,6 +35,7 @@ internal static class GameEntry
             return session;
         }
 
+        session.LeftOutLevels = content.LeftOutLevels;
         var soccer = SoccerScene.Start(runtime, content, null);
         if (options.Autoplay)
         {
@@ -55,6 +57,9 @@ public sealed class GameSession
     public bool ExitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>The level files left out at start-up because of their errors (already logged).</summary>
+    public IReadOnlyList<string> LeftOutLevels { get; internal set; } = [];
 
     /// <summary>Opens the web links the game asks for (the fake ad's store page) with the system's handler.</summary>
     internal Hosting.SystemLinkOpener LinkOpener { get; set; } = new();
