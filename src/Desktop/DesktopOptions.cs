@@ -52,6 +52,18 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The content folder given with <c>--content</c> (full path); null to find it.</summary>
+    public string? ContentDir { get; private set; }
+
+    /// <summary>Open the level editor (<c>--edit [NN]</c>).</summary>
+    public bool Edit { get; private set; }
+
+    /// <summary>The level number the editor opens (<c>--edit NN</c>); null for a new level.</summary>
+    public int? EditLevel { get; private set; }
+
+    /// <summary>The highest level number the editor takes.</summary>
+    public const int MaximumLevelNumber = 999;
+
     /// <summary>The text <c>--help</c> prints.</summary>
     public static string HelpText { get; } = BuildHelp();
 
@@ -100,6 +112,35 @@ public sealed class DesktopOptions
                     break;
                 case "--validate-levels":
                     o.ValidateLevels = true;
+                    break;
+                case "--edit":
+                    o.Edit = true;
+                    var number = inlineValue ?? (i + 1 < args.Count && args[i + 1].Length > 0 && args[i + 1].All(char.IsAsciiDigit) ? args[++i] : null);
+                    if (number is not null)
+                    {
+                        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var nn) || nn < 1 || nn > MaximumLevelNumber)
+                        {
+                            error = "--edit: \"" + number + "\" is not a level number from 1 to " + MaximumLevelNumber.ToString(CultureInfo.InvariantCulture) + ".";
+                            return null;
+                        }
+
+                        o.EditLevel = nn;
+                    }
+
+                    break;
+                case "--content":
+                    if (!TakeValue(args, ref i, arg, inlineValue, out var content, out error))
+                    {
+                        return null;
+                    }
+
+                    if (content.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                    {
+                        error = "--content: \"" + content + "\" is not a usable folder path.";
+                        return null;
+                    }
+
+                    o.ContentDir = Path.GetFullPath(content);
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, inlineValue, out var dir, out error))
@@ -175,6 +216,12 @@ public sealed class DesktopOptions
             }
         }
 
+        if (o.Edit && o.Headless)
+        {
+            error = "--edit needs the window; it cannot be combined with --headless.";
+            return null;
+        }
+
         if (o.ScreenshotPath is not null && o.Headless)
         {
             error = "--screenshot needs the window; it cannot be combined with --headless.";
@@ -248,6 +295,9 @@ public sealed class DesktopOptions
         b.AppendLine("  --screenshot FILE    with --frames N: draw N frames, save the window as FILE (.png), exit");
         b.AppendLine("  --frames N           frames to draw before the screenshot (or to run headless)");
         b.AppendLine("  --validate-levels    check every level file, print what is wrong, exit");
+        b.AppendLine("  --edit [NN]          open the level editor on content/levels/NN.json (a new level without NN)");
+        b.AppendLine("  --content DIR        read the game's content from DIR (default: the source checkout's content/");
+        b.AppendLine("                       when run from it, else the content/ folder beside the program)");
         b.AppendLine("  --frame-stats        measure: uncapped frames, print frame-time percentiles at exit");
         b.AppendLine("  --empty-window       measure the baseline: an empty window (use with --frame-stats)");
         b.AppendLine("  -h, --help           show this text");

@@ -64,6 +64,6 @@ public sealed class SoccerContent
         };
     }
 
-    /// <summary>The content folder next to the running program (where the build copies it).</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content folder in use (<see cref="ContentFolder.Path"/>: <c>--content</c>, the source checkout's, or the one beside the program).</summary>
+    public static string DefaultFolder => ContentFolder.Path;
 }
