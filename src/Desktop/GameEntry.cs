@@ -11,8 +11,20 @@ namespace ThroughBall.Desktop;
 /// </summary>
 internal static class GameEntry
 {
+    /// <summary>
+    /// Reads the content of <paramref name="contentFolder"/> (the shipped one when null: tuning, levels, the music
+    /// rendered from its notes) on a worker thread: it needs no engine, so the window can open meanwhile.
+    /// <see cref="Boot"/> takes the result.
+    /// </summary>
+    public static Task<SoccerContent> StartLoadingContent(string? contentFolder = null) =>
+        Task.Run(() => SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder));
+
     /// <summary>Boots the game on <paramref name="runtime"/> with the content of <paramref name="contentFolder"/> (the shipped one when null).</summary>
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string? contentFolder = null)
+    /// <param name="runtime">The fresh runtime the game starts on.</param>
+    /// <param name="options">The command line.</param>
+    /// <param name="contentFolder">Where the content is read from when <paramref name="loading"/> is null.</param>
+    /// <param name="loading">The content from <see cref="StartLoadingContent"/>, or null to read it here.</param>
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string? contentFolder = null, Task<SoccerContent>? loading = null)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
@@ -26,7 +38,7 @@ internal static class GameEntry
         SoccerContent content;
         try
         {
-            content = SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
+            content = loading is not null ? loading.GetAwaiter().GetResult() : SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
         }
         catch (LevelFormatException e)
         {

@@ -14,6 +14,7 @@ internal static class WindowRun
         {
             return EmptyWindowRun.Run(options);
         }
+        var content = GameEntry.StartLoadingContent(contentDir);
         var runtime = new EngineRuntime { IsHeadless = false };
         using var window = new WindowHost(options, contentDir, runtime);
         try
@@ -32,7 +33,7 @@ internal static class WindowRun
             window.Stats = new FrameStats { Startup = window.Startup };
         }
 
-        var session = GameEntry.Boot(runtime, options, contentDir);
+        var session = GameEntry.Boot(runtime, options, contentDir, content);
         window.Startup.Mark("game booted");
         var code = 0;
         if (options.ScreenshotPath is { } shot)
@@ -53,7 +54,8 @@ internal static class WindowRun
         {
             Console.WriteLine(stats.Summary("Through Ball " + Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight()));
             Console.WriteLine("  last frame: " + window.Scene.DrawnCount + " objects drawn, " + window.Scene.CulledCount +
-                              " out of view, " + window.Scene.BatchedVertices + " batched vertices");
+                              " out of view, " + window.Scene.MeshDrawCalls + " mesh draw calls, " +
+                              window.Scene.BatchedVertices + " batched vertices");
         }
 
         runtime.Dispose();
