@@ -76,8 +76,11 @@ public sealed class BallController : Component
     /// <summary>Times a near miss was reported since the last reset (for tests and the bot's log).</summary>
     public int NearMissCount { get; private set; }
 
+    private float _freeDamping;
+
     public void Init()
     {
+        _freeDamping = _rb?.LinearDamping ?? 0f;
         _currentState = BallState.Held;
         _previousPos = Transform.Position;
         _game = GameManager.Instance;
@@ -93,6 +96,11 @@ public sealed class BallController : Component
         }
 
         _reachedGoal = false;
+        if (_rb is not null)
+        {
+            _rb.LinearDamping = _freeDamping;
+        }
+
         _objectsInNearMissZone.Clear();
         NearMissCount = 0;
         StopRoutine(_goalRoutine);
@@ -101,6 +109,9 @@ public sealed class BallController : Component
         TogglePhysics(false);
         _playerSpeed = _character?._currentPlayer?.ControlledPlayerSpeed ?? _playerSpeed;
     }
+
+    /// <summary>Share of the scored ball's speed the net takes each physics step (about nine tenths a second).</summary>
+    public const float GoalNetDamping = 0.05f;
 
     public void TogglePhysics(bool physicsOn)
     {
@@ -352,7 +363,13 @@ public sealed class BallController : Component
             _reachedGoal = true;
             _game?.EndOfLevelManager?.BallReachedGoal();
             TogglePhysics(true);
-            _rb?.AddImpulse(_direction * _velocity);
+            if (_rb is not null)
+            {
+                // The net gives way under the ball and holds it: its push dies out inside the goal.
+                _rb.LinearDamping = GoalNetDamping;
+                _rb.AddImpulse(_direction * _velocity);
+            }
+
             _currentState = BallState.Grounded;
         }
     }
