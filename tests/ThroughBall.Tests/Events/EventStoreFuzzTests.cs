@@ -77,13 +77,15 @@ public sealed class EventStoreFuzzTests : IDisposable
             if (damage == 0)
                 Assert.Equal(originals.Take(texts.Count), texts);
             var kept = Directory.EnumerateFiles(_folder.Path, GameEventStorage.FileName + AtomicFile.DamagedSuffix + "*").SingleOrDefault();
-            if (kept is null)
+            if (kept is null && damage != 0)
             {
-                // The damage hit bytes that still decode (inside a text, a number): the file was accepted as it
-                // is, every record whole, only that value changed. Nothing tells such bytes from good ones.
-                Assert.Equal(events.Count, read.Count);
+                // Bytes changed inside a text still decode (the store has no checksum): nothing is reported, and
+                // the file still holds as many events as were written.
+                Assert.Equal(originals.Count, texts.Count);
                 return;
             }
+
+            Assert.NotNull(kept);
             Assert.Equal(damaged, File.ReadAllBytes(kept));
         }, iter: 400, threads: 1);
     }

@@ -64,6 +64,13 @@ public static class SoccerScene
                 notices.Add(save);
             }
 
+            var leftOut = session.Content.LeftOutLevels;
+            if (leftOut.Count > 0)
+            {
+                notices.Add((leftOut.Count == 1 ? "A level could not be loaded and is left out: " : leftOut.Count + " levels could not be loaded and are left out: ")
+                    + string.Join(", ", leftOut) + " (the reasons are in the log).");
+            }
+
             session.Notice.Show(notices);
         }
 
@@ -72,11 +79,9 @@ public static class SoccerScene
         if (core.UIManager is not null)
         {
             core.UIManager.CanvasManager = screens.Canvas;
-            // Screen-space effects land on the game canvas, over its screens.
+            // Screen-space effects land on the game canvas, between the header and the screens.
             core.UIManager.canvasInteractive = screens.Canvas.SceneObject.GetComponent<Canvas>();
-            var effects = RectTransform.Create("UIEffects", screens.Canvas.SceneObject);
-            effects.StretchToParent();
-            core.UIManager.rootAllUIEffects = effects.SceneObject;
+            core.UIManager.rootAllUIEffects = screens.EffectsRoot;
         }
 
         if (core.SoundManager is { } sound)
@@ -89,6 +94,7 @@ public static class SoccerScene
             events.OnReset += () => sound.DuckMusic(false);
         }
 
+        screens.Canvas.SceneObject.AddComponent<SettingsKey>().Canvas = screens.Canvas;
         if (core.InputManager is not null)
         {
             var canvas = screens.Canvas.CanvasObject!.SceneObject;
