@@ -58,7 +58,19 @@ public class GamepadTests
         // The stick up the screen runs up the pitch through the on-screen stick.
         pad.Stick = new Vector2(0f, 1f);
         Assert.True(h.Until(() => h.Ball.Transform.Position.Z > 20f, 600), "the stick did not carry the ball up the pitch");
-        Assert.True(h.Core.InputManager!.Joystick!.InputDirection.Y > 0.9f);
+        var stick = h.Core.InputManager!.Joystick!;
+        Assert.True(stick.InputDirection.Y > 0.9f);
+
+        // Centred, the stick holds the finger on the base's centre: the carrier stands still with the ball.
+        pad.Stick = Vector2.Zero;
+        h.Host.RunFrames(30);
+        var standing = h.Main.Transform.Position;
+        h.Host.RunFrames(30);
+        Assert.Equal(Vector2.Zero, stick.InputDirection);
+        Assert.True(h.Character.HasBall && InputState.Of(h.Host.Runtime).PointerHeld);
+        Assert.True(Vector3.Distance(standing, h.Main.Transform.Position) < 0.2f, "the carrier ran on with the stick centred");
+        pad.Stick = new Vector2(0f, 1f);
+        h.Host.RunFrames(10);
 
         // The south button passes; the stick still up goes on steering while the ball flies and is caught.
         Press(PadButtons.South, 1);

@@ -17,9 +17,16 @@ public sealed class PadFinger
     /// <summary>Stick deflection below which the stick counts as centred.</summary>
     public const float DeadZone = 0.3f;
 
+    /// <summary>
+    /// Frames a new press stays on its anchor before the stick moves it: the on-screen stick puts its base under
+    /// a landing finger over its first two frames, and a finger already off the anchor then would be its centre.
+    /// </summary>
+    public const int LandingFrames = 2;
+
     private readonly Finger finger;
     private Vector2 anchor;
     private bool tapping;
+    private int landing;
 
     public PadFinger(Finger finger) => this.finger = finger;
 
@@ -33,6 +40,7 @@ public sealed class PadFinger
     public void PressAt(Vector2 point)
     {
         anchor = point;
+        landing = LandingFrames;
         finger.Press(point);
     }
 
@@ -41,6 +49,7 @@ public sealed class PadFinger
     {
         anchor = finger.Position;
         tapping = false;
+        landing = 0;
     }
 
     public void Lift()
@@ -81,6 +90,12 @@ public sealed class PadFinger
         if (lift)
         {
             Lift();
+            return;
+        }
+
+        if (landing > 0)
+        {
+            landing--;
             return;
         }
 

@@ -18,7 +18,8 @@ public sealed class PadMenuFocus
     /// <summary>A push of the stick past this deflection moves the focus once (it must come back inside to move again).</summary>
     public const float PushThreshold = 0.6f;
 
-    private const float FrameMargin = 10f;
+    /// <summary>The outline runs just inside the button's edges (a button as large as the screen keeps it in view).</summary>
+    private const float FrameInset = 4f;
     private const float FrameThickness = 6f;
     private static readonly Color FrameColor = new(1f, 0.84f, 0.2f);
 
@@ -231,7 +232,7 @@ public sealed class PadMenuFocus
     {
         var rect = RectTransform.Create("PadFocus", parent);
         rect.StretchToParent();
-        rect.SizeDelta = new Vector2(2f * FrameMargin, 2f * FrameMargin);
+        rect.SizeDelta = new Vector2(-2f * FrameInset, -2f * FrameInset);
         Bar(rect, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, FrameThickness));
         Bar(rect, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, FrameThickness));
         Bar(rect, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(FrameThickness, 0f));

@@ -17,9 +17,7 @@ public static class SoccerPad
         var pad = holder.AddComponent<PadControl>();
         pad.ModeOf = ModeNow;
         pad.AnchorAt = static () => new Vector2(ScreenInfo.Current.Width * 0.5f, ScreenInfo.Current.Height * (560f / 1920f));
-        pad.ReachOf = static mode => mode == PadMode.Aim && GameManager.Instance?.EndOfLevelManager is { } end
-            ? end._maxAngle / end._inputToAngleFactor
-            : 220f * ScreenInfo.Current.Height / 1920f;
+        pad.ReachOf = static mode => mode == PadMode.Aim ? AimReach() : SteerReach();
         pad.Back = () =>
         {
             if (canvas.SettingsScreen is { ActiveSelf: true })
@@ -29,6 +27,19 @@ public static class SoccerPad
         };
         return pad;
     }
+
+    /// <summary>
+    /// Inside the stick's ring: its base, put down under the finger, then never has to follow it, so a centred
+    /// stick puts the finger back on the base's centre (no deflection: the carrier stands still).
+    /// </summary>
+    private static float SteerReach() =>
+        CoreGameManager.Instance?.InputManager?.Joystick?.Base is { } ring && ring.ScreenRect.Width > 0f
+            ? ring.ScreenRect.Width * 0.45f
+            : 60f * ScreenInfo.Current.Height / 960f;
+
+    /// <summary>The drag that turns the shot to its widest angle, so the stick's full push aims at the limit.</summary>
+    private static float AimReach() =>
+        GameManager.Instance?.EndOfLevelManager is { } end ? end._maxAngle / end._inputToAngleFactor : 300f;
 
     private static PadMode ModeNow()
     {
