@@ -33,11 +33,10 @@ public sealed class EditorView
         Centre += before - ToPitch(screen);
     }
 
-    /// <summary>Frames the stretch from <paramref name="fromZ"/> to <paramref name="toZ"/> across the whole pitch's width.</summary>
-    public void Frame(float fromZ, float toZ)
+    /// <summary>Shows the pitch's whole width, from <paramref name="fromZ"/> at the bottom of the view.</summary>
+    public void Frame(float fromZ)
     {
-        var height = MathF.Max(10f, toZ - fromZ);
-        PixelsPerUnit = Math.Clamp(MathF.Min(Area.Height / height, Area.Width / (2f * PitchLayout.HalfWidth + 4f)), MinPixelsPerUnit, MaxPixelsPerUnit);
+        PixelsPerUnit = Math.Clamp(Area.Width / (2f * PitchLayout.HalfWidth + 20f), MinPixelsPerUnit, MaxPixelsPerUnit);
         Centre = new Vector2(0f, fromZ + (Area.Height / 2f / PixelsPerUnit));
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class LevelEditor
     /// <summary>The file the level is saved to.</summary>
     public string Path { get; }
 
-    public GameTuning Tuning { get; }
+    public GameTuning Tuning { get; private set; }
 
     public EditorElement? Selection { get; private set; }
 
@@ -64,6 +64,9 @@ public sealed partial class LevelEditor
 
     /// <summary>The last thing the editor has to say (saved, refused, undone).</summary>
     public string Status { get; private set; } = "";
+
+    /// <summary>Times the level was saved.</summary>
+    public int Saves { get; private set; }
 
     public bool CanUndo => undo.Count > 0;
 
@@ -241,12 +244,39 @@ public sealed partial class LevelEditor
         }
 
         savedText = LevelFileWriter.ToJson(Document);
+        Saves++;
         Status = Problems.Count == 0
             ? "Saved " + Document.File
             : "Saved " + Document.File + " with " + Problems.Count + (Problems.Count == 1 ? " problem" : " problems") + " (work in progress: the game leaves it out until mended)";
         Log.Info("[Editor] " + Status);
         return true;
     }
+
+    /// <summary>
+    /// Reads the level's file again (it changed on disk) with <paramref name="tuning"/>: the level becomes the file's,
+    /// with no undo history. Throws a <see cref="LevelFormatException"/> when the file cannot be read; the level stays.
+    /// </summary>
+    public void ReadAgain(GameTuning tuning)
+    {
+        var document = File.Exists(Path) ? LevelDocumentReader.ReadFile(Path, tuning) : Document;
+        if (tuning == Tuning && LevelFileWriter.ToJson(document) == LevelFileWriter.ToJson(Document))
+        {
+            savedText = LevelFileWriter.ToJson(document);
+            return;
+        }
+
+        Tuning = tuning;
+        Document = document;
+        savedText = File.Exists(Path) ? LevelFileWriter.ToJson(document) : "";
+        undo.Clear();
+        redo.Clear();
+        dragStart = null;
+        Select(Selection);
+        Changed("read again from disk");
+    }
+
+    /// <summary>Tells the user why something from outside (a file changed on disk) was not taken.</summary>
+    public void Refused(string why) => Status = why;
 
     /// <summary>The problems that name <paramref name="element"/>.</summary>
     public IEnumerable<EditorProblem> ProblemsOf(EditorElement element) => Problems.Where(p => p.Element == element);

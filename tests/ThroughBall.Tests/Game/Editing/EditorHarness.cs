@@ -28,7 +28,8 @@ internal sealed class EditorHarness : IDisposable
         Editor = LevelEditor.Open(LevelPath, Tuning);
         Input = new EditorInput(Editor, new EditorView());
         Input.Resize(Width, Height);
-        Input.View.Frame(0f, Editor.Document.Length + 15f);
+        Input.View.PixelsPerUnit = 8f;
+        Input.View.Centre = new Vector2(0f, 35f);
         State = InputState.Of(Host.Runtime);
         Finger = State.CreateFinger();
     }

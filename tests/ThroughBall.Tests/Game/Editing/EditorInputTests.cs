@@ -98,13 +98,13 @@ public class EditorInputTests
     {
         using var e = new EditorHarness(level: null);
         Assert.Empty(e.Editor.Problems);
-        var z = 20f;
+        var z = 10f;
         foreach (var item in EditorLayout.Palette.Where(i => i != PaletteItem.Gate))
         {
             e.Click(e.Layout.PaletteButton(Array.IndexOf(EditorLayout.Palette, item)).Centre);
             e.Click(e.Screen(new Vector2(item == PaletteItem.Player ? 6f : -4f, z)));
             Assert.NotNull(e.Editor.Selection);
-            z += 6f;
+            z += 5f;
         }
 
         Assert.NotNull(e.Editor.Level);
