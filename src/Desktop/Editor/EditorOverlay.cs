@@ -23,7 +23,7 @@ internal sealed class EditorOverlay(FontSet fonts)
     private static readonly RlColor TeamColor = new(40, 110, 255, 220);
     private static readonly RlColor OtherTeamColor = new(140, 170, 255, 200);
     private static readonly RlColor FreeColor = new(255, 255, 255, 220);
-    private static readonly RlColor DefenderColor = new(230, 40, 40, 220);
+    private static readonly RlColor DefenderColor = new(255, 150, 30, 230);
 
     private float height;
 
@@ -78,7 +78,7 @@ internal sealed class EditorOverlay(FontSet fonts)
     }
 
     /// <summary>The play mode's line over the game: how to come back, and the bot's attempts.</summary>
-    public void DrawBanner(int width)
+    public void DrawBanner(int width, int screenHeight)
     {
         if (Banner is not { } banner)
         {
@@ -86,7 +86,7 @@ internal sealed class EditorOverlay(FontSet fonts)
         }
 
         var size = fonts.Measure(banner, 20f, true);
-        var at = new Vector2((width - size.X) / 2f, 8f);
+        var at = new Vector2((width - size.X) / 2f, screenHeight - size.Y - 12f);
         Raylib.DrawRectangleRounded(new Rectangle(at.X - 10f, at.Y - 4f, size.X + 20f, size.Y + 8f), 0.3f, 6, new RlColor(0, 0, 0, 190));
         fonts.Draw(banner, at, 20f, true, TextColor, default, 0f);
     }

@@ -130,7 +130,7 @@ internal sealed class EditorSession : IDisposable
             }
             else
             {
-                overlay.DrawBanner(w);
+                overlay.DrawBanner(w, h);
             }
         };
     }
@@ -138,6 +138,12 @@ internal sealed class EditorSession : IDisposable
     public LevelEditor Editor { get; }
 
     public bool IsPlaying => play is not null;
+
+    /// <summary>The editor's input (the view, the tool, the field typed into).</summary>
+    public EditorInput Input => input;
+
+    /// <summary>The level being played from the editor, or null.</summary>
+    public EditorPlay? Playing => play;
 
     private void BeforeDraw(int width, int height)
     {
@@ -211,6 +217,7 @@ internal sealed class EditorSession : IDisposable
     {
         if (Editor.Level is null)
         {
+            Editor.Refused("The level cannot be played until the game can read it: " + (Editor.Problems.Count > 0 ? Editor.Problems[0].Text : "unknown error"));
             return;
         }
 

@@ -76,6 +76,7 @@ internal sealed class WindowHost : IDisposable
     public void UseRuntime(EngineRuntime runtime)
     {
         Runtime = runtime;
+        runtime.MakeCurrent();
         runtime.IsHeadless = false;
         sceneRenderer?.Interpolation.Attach(runtime);
         InputState.Of(runtime).Platform = InputPlatform.Desktop;
