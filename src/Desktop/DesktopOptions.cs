@@ -44,6 +44,9 @@ public sealed class DesktopOptions
     /// <summary>Check every level file and exit (the game's validator).</summary>
     public bool ValidateLevels { get; private set; }
 
+    /// <summary>Play every level with the bot and straight ahead, print what each one asked, chart it, exit.</summary>
+    public bool LevelReport { get; private set; }
+
     /// <summary>Measure: run uncapped and print frame-time percentiles and start-up times at exit.</summary>
     public bool FrameStats { get; private set; }
 
@@ -100,6 +103,9 @@ public sealed class DesktopOptions
                     break;
                 case "--validate-levels":
                     o.ValidateLevels = true;
+                    break;
+                case "--level-report":
+                    o.LevelReport = true;
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, inlineValue, out var dir, out error))
@@ -247,7 +253,9 @@ public sealed class DesktopOptions
         b.AppendLine("  --headless           no window: run the game on the headless host");
         b.AppendLine("  --screenshot FILE    with --frames N: draw N frames, save the window as FILE (.png), exit");
         b.AppendLine("  --frames N           frames to draw before the screenshot (or to run headless)");
-        b.AppendLine("  --validate-levels    check every level file, print what is wrong, exit");
+        b.AppendLine("  --validate-levels    check every level file (and play each straight ahead), print what is wrong, exit");
+        b.AppendLine("  --level-report       play every level (bot and straight ahead), print what each asked, write");
+        b.AppendLine("                       the difficulty chart level-report.png in the current folder, exit");
         b.AppendLine("  --frame-stats        measure: uncapped frames, print frame-time percentiles at exit");
         b.AppendLine("  --empty-window       measure the baseline: an empty window (use with --frame-stats)");
         b.AppendLine("  -h, --help           show this text");

@@ -35,6 +35,11 @@ public static class Program
             return LevelValidationCommand.Run(contentDir, Console.Out);
         }
 
+        if (options.LevelReport)
+        {
+            return LevelReportCommand.Run(contentDir, Console.Out, Path.GetFullPath(LevelReportCommand.ChartFileName));
+        }
+
         // One copy per data folder: a second one would overwrite the first one's progress.
         using var folderLock = DataFolderLock.TryAcquire(options.DataDir ?? DataFolder.Path, out var lockProblem);
         if (folderLock is null)

@@ -45,7 +45,7 @@ public static class LevelFileReader
         using (doc)
         {
             var root = new JsonFields(doc.RootElement, fileName, "level");
-            root.RejectUnknown("name", "length", "initialFormation", "formations", "freePlayers", "walls", "mud", "lightObstacles", "coins", "coinLines", "defenders", "gates");
+            root.RejectUnknown("name", "length", "initialFormation", "formations", "freePlayers", "walls", "mud", "lightObstacles", "coins", "coinLines", "defenderTuning", "defenders", "gates");
             var level = new LevelData
             {
                 File = fileName,
@@ -115,9 +115,17 @@ public static class LevelFileReader
                 level.LightObstacles.Add(new PropData(o.Float("x"), o.Float("z"), o.PositiveFloat("size", 1f)));
             }
 
+            // The level's own defender values (by kind, as in the tuning's "defenders" section) stand in for the tuning's
+            // for every defender of the level; a defender's own values still win.
+            var kinds = root.Object("defenderTuning");
+            kinds?.RejectUnknown("chasing", "static", "patrolling");
+            var defaults = new LevelDefenderDefaults(
+                GameTuningReader.ReadEnemy(kinds?.Object("chasing"), tuning.ChasingDefender),
+                GameTuningReader.ReadEnemy(kinds?.Object("static"), tuning.StaticDefender),
+                GameTuningReader.ReadEnemy(kinds?.Object("patrolling"), tuning.PatrollingDefender));
             foreach (var e in root.Objects("defenders"))
             {
-                level.Defenders.Add(ReadDefender(e, tuning));
+                level.Defenders.Add(ReadDefender(e, defaults));
             }
 
             foreach (var g in root.Objects("gates"))
@@ -152,7 +160,17 @@ public static class LevelFileReader
         return new BoxData(f.Float("x"), f.Float("z"), f.PositiveFloat("width", 1f), f.PositiveFloat("depth", 1f), f.PositiveFloat("height", defaultHeight));
     }
 
-    private static DefenderData ReadDefender(JsonFields f, GameTuning tuning)
+    private readonly record struct LevelDefenderDefaults(EnemyTuning Chasing, EnemyTuning Static, EnemyTuning Patrolling)
+    {
+        public EnemyTuning For(EnemyType type) => type switch
+        {
+            EnemyType.StaticAI => Static,
+            EnemyType.MoveBackAndForth => Patrolling,
+            _ => Chasing,
+        };
+    }
+
+    private static DefenderData ReadDefender(JsonFields f, LevelDefenderDefaults defaults)
     {
         var known = new string[GameTuningReader.EnemyFields.Length + 3];
         known[0] = "type";
@@ -173,7 +191,7 @@ public static class LevelFileReader
             Type = type,
             X = f.Float("x"),
             Z = f.Float("z"),
-            Tuning = GameTuningReader.ReadEnemy(f, tuning.DefenderDefaults(type), rejectUnknown: false),
+            Tuning = GameTuningReader.ReadEnemy(f, defaults.For(type), rejectUnknown: false),
         };
     }
 }
