@@ -27,6 +27,9 @@ public static class StraightAheadRun
     /// <summary>Game seconds the run may take before it counts as stuck.</summary>
     public const float TimeLimit = 120f;
 
+    /// <summary>Game seconds without moving up the pitch after which the run counts as stuck.</summary>
+    public const float StandStillLimit = 6f;
+
     /// <summary>Plays <paramref name="level"/> straight ahead; the save is a temporary folder, removed afterwards.</summary>
     public static Outcome Play(LevelData level, GameTuning tuning)
     {
@@ -81,7 +84,23 @@ public static class StraightAheadRun
         finger.DragTo(anchor + new Vector2(0f, 220f * screen.Height / 1920f));
         var start = host.Time.Time;
         bool Over() => game.LevelsWon > 0 || game.LevelsLost > 0 || host.Time.Time - start > TimeLimit;
-        host.RunUntil(() => Over() || game.IsEnfOfLevel, int.MaxValue);
+
+        // Standing against a wall it stays: no progress for a few seconds ends the run as stuck.
+        var bestZ = float.NegativeInfinity;
+        var bestAt = start;
+        bool Standing()
+        {
+            var z = game.character?._currentPlayer?.Transform.Position.Z ?? 0f;
+            if (z > bestZ + 0.5f)
+            {
+                bestZ = z;
+                bestAt = host.Time.Time;
+            }
+
+            return host.Time.Time - bestAt > StandStillLimit;
+        }
+
+        host.RunUntil(() => Over() || game.IsEnfOfLevel || Standing(), int.MaxValue);
         finger.Release();
         if (game.IsEnfOfLevel && game.LevelsLost == 0)
         {

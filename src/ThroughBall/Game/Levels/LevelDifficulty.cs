@@ -18,7 +18,8 @@ public static class LevelDifficulty
             {
                 EnemyType.AI => 1.5f * reach * lunge * (t.MaxFollowSpeed / baseline.MaxFollowSpeed),
                 EnemyType.StaticAI => 1f * reach * lunge * (t.TackleRange / baseline.TackleRange),
-                _ => 0.8f * (t.MoveSpeed / baseline.MoveSpeed) * MathF.Min(2f, t.MoveDistance / baseline.MoveDistance + 0.5f),
+                // A patrol never reacts: it weighs by how fast and how wide it sweeps.
+                _ => 0.5f * (t.MoveSpeed / baseline.MoveSpeed) * MathF.Min(1.5f, t.MoveDistance / baseline.MoveDistance + 0.25f),
             };
         }
 
