@@ -264,7 +264,6 @@ internal sealed class WindowHost : IDisposable
         if (ReadDevices)
         {
             input.Poll(Runtime, h, w);
-            SettingsKey.Poll(Runtime);
         }
 
         Runtime.Frame(dt);

@@ -27,7 +27,14 @@ public static class MusicTrackJson
     {
         try
         {
-            return ReadMidi(File.ReadAllText(path), path);
+            // A regular file of a bounded size only: a FIFO or a device in its place would hang or exhaust the start.
+            if (!BoundedFile.TryReadAllText(path, ContentFile.MaxFileBytes, out string json, out string problem))
+            {
+                Log.Error("[MusicTrackJson] " + path + ": cannot be read: " + problem);
+                return null;
+            }
+
+            return ReadMidi(json, path);
         }
         catch (IOException e)
         {

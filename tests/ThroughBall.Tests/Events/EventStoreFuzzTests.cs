@@ -77,6 +77,14 @@ public sealed class EventStoreFuzzTests : IDisposable
             if (damage == 0)
                 Assert.Equal(originals.Take(texts.Count), texts);
             var kept = Directory.EnumerateFiles(_folder.Path, GameEventStorage.FileName + AtomicFile.DamagedSuffix + "*").SingleOrDefault();
+            if (kept is null && damage != 0)
+            {
+                // Bytes changed inside a text still decode (the store has no checksum): nothing is reported, and
+                // the file still holds as many events as were written.
+                Assert.Equal(originals.Count, texts.Count);
+                return;
+            }
+
             Assert.NotNull(kept);
             Assert.Equal(damaged, File.ReadAllBytes(kept));
         }, iter: 400, threads: 1);

@@ -34,6 +34,41 @@ public class SettingsScreenTests
     }
 }
 
+public class SettingsKeyTests
+{
+    [Fact]
+    public void Escape_opens_and_closes_the_settings_on_the_start_screen_and_in_play_but_not_under_the_tutorial_overlay()
+    {
+        using var h = SoccerHarness.WithShippedContent();
+        var keys = global::ThroughBall.Engine.Input.InputState.Of(h.Host.Runtime);
+        var settings = h.Session.Screens.Canvas.SettingsScreen!;
+        void Escape()
+        {
+            keys.TapKey(global::ThroughBall.Engine.Input.Key.Escape);
+            h.Host.RunFrames(2);
+        }
+
+        Escape();
+        Assert.True(settings.ActiveInHierarchy, "Escape on the start screen did not open the settings");
+        Escape();
+        Assert.False(settings.ActiveInHierarchy);
+        Assert.True(h.Core.UIManager!.IsShowingStartScreen);
+
+        h.Tap(h.Session.Screens.PlayButton);
+        Assert.True(h.Until(() => h.Session.Screens.Canvas.TutoObjectSpawned!.ActiveInHierarchy, 60));
+        Escape();
+        Assert.False(settings.ActiveInHierarchy, "Escape opened the settings over the tutorial overlay");
+        h.Tap(h.Session.Screens.TutoButton);
+        Assert.True(h.Until(() => h.Core.IsGameRunning, 60), h.Core.StoppedAt);
+
+        Escape();
+        Assert.True(settings.ActiveInHierarchy);
+        Assert.False(h.Core.IsGameRunning);
+        Escape();
+        Assert.True(h.Until(() => h.Core.IsGameRunning, 60), "play did not resume: " + h.Core.StoppedAt);
+    }
+}
+
 public class SoundSettingsTests
 {
     [Fact]

@@ -369,6 +369,9 @@ public sealed class GameEventSender : Component, IGameEventSender
         if (_toldNoEndpoint)
             return;
         _toldNoEndpoint = true;
+        // With no publishing settings at all the start-up line says analytics are off.
+        if (PublishingSettings.Current is { IsEmpty: true } settings && ReferenceEquals(_internalZelGameSettings, settings.Config))
+            return;
         Log.Warning(Tag + "no https:// event endpoint is set (" +
                     (_isRelease ? nameof(PropertiesEnum.EndPointProd) : nameof(PropertiesEnum.EndPointDev)) +
                     " in the publishing settings); events are kept in the offline store");

@@ -64,6 +64,13 @@ public static class SoccerScene
                 notices.Add(save);
             }
 
+            var leftOut = session.Content.LeftOutLevels;
+            if (leftOut.Count > 0)
+            {
+                notices.Add((leftOut.Count == 1 ? "A level could not be loaded and is left out: " : leftOut.Count + " levels could not be loaded and are left out: ")
+                    + string.Join(", ", leftOut) + " (the reasons are in the log).");
+            }
+
             session.Notice.Show(notices);
         }
 
@@ -89,6 +96,7 @@ public static class SoccerScene
             events.OnReset += () => sound.DuckMusic(false);
         }
 
+        screens.Canvas.SceneObject.AddComponent<SettingsKey>().Canvas = screens.Canvas;
         if (core.InputManager is not null)
         {
             var canvas = screens.Canvas.CanvasObject!.SceneObject;
