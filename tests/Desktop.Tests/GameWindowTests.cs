@@ -45,6 +45,18 @@ public sealed class GameWindowTests
         Shoot(window, "game-settings");
         canvas.HideSettings();
 
+        // A coin's "+1" over the player, when the bot takes one before the goal.
+        if (RunUntil(window, () =>
+        {
+            bot.Step();
+            return Core.CoreData.Instance?.allSFXInfos[(int)EffectType.FlyingTextScoreSmall].pool is { NbActive: > 0 }
+                || CoreGameManager.Instance?.UIManager is { IsShowingDeathScreen: true };
+        }, 600) && CoreGameManager.Instance?.UIManager is { IsShowingDeathScreen: false })
+        {
+            RunUntil(window, () => { bot.Step(); return false; }, 8);
+            Shoot(window, "game-coin");
+        }
+
         Assert.True(RunUntil(window, () =>
         {
             bot.Step();

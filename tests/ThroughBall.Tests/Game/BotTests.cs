@@ -1,3 +1,7 @@
+using ThroughBall.Engine;
+using ThroughBall.Engine.Navigation;
+using ThroughBall.Engine.Tweening;
+
 namespace ThroughBall.Tests.Game;
 
 public class BotTests
@@ -12,15 +16,24 @@ public class BotTests
         var total = content.Levels.Count + (content.Levels.Count - tutorial);
         var output = new StringWriter();
         var played = new List<HeadlessAutoplay.PlayedLevel>();
+        // What the engine keeps alive once a level is over: what a level leaves behind would add up cycle after cycle.
+        var alive = new List<string>();
         var dataDir = Path.Combine(Path.GetTempPath(), "tb-bot-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var code = HeadlessAutoplay.Run(total, dataDir, output, perLevel: played.Add);
+            var code = HeadlessAutoplay.Run(total, dataDir, output, perLevel: p =>
+            {
+                played.Add(p);
+                var runtime = EngineRuntime.Current;
+                var physics = PhysicsWorld.For(runtime);
+                alive.Add($"{p.Name}: routines {runtime.Routines.Count}, tweens {TweenRunner.For(runtime).RunningCount}, agents {NavigationSystem.For(runtime).AgentCount}, bodies {physics.BodyCount}, colliders {physics.ColliderCount}");
+            });
 
             Assert.True(code == 0, output.ToString());
             Assert.Contains($"levels completed: {total}/{total}", output.ToString());
             Assert.Equal(content.Levels.Select(l => l.Name).Concat(content.Levels.Skip(tutorial).Select(l => l.Name)), played.Select(p => p.Name));
             Assert.All(played, p => Assert.True(p.Result.Won, p.Name));
+            Assert.Equal(alive.Skip(tutorial).Take(content.Levels.Count - tutorial), alive.Skip(content.Levels.Count));
         }
         finally
         {

@@ -61,7 +61,7 @@ public class EffectMomentsTests
             EffectType.EnterFever, EffectType.FlyingTextScoreNormal, EffectType.WindUp, EffectType.TouchAStar, EffectType.FlyingText3D,
             EffectType.DefaultFirework,
         }.Except(watch.Seen));
-        Assert.True(screenTextOnCanvas, "the \"+1\" screen text did not land on the game canvas inside the screen");
+        Assert.True(screenTextOnCanvas, "the \"+1\" screen text did not land on the game canvas over the player");
         Assert.True(goalShake > 0.05f, "the rendering camera did not shake at the goal (moved " + goalShake + ")");
     }
 
@@ -136,10 +136,11 @@ public class EffectMomentsTests
         {
             foreach (var text in FindTexts())
             {
+                // On the game canvas, near the main player's head on screen.
                 var rect = text.GetComponent<RectTransform>()!.ScreenRect;
-                var screen = ScreenInfo.Current;
+                var head = h.Game.cam!.CamCurrent!.WorldToScreenPoint(h.Main.Transform.Position + 2f * Vector3.UnitY);
                 if (text.SceneObject.GetComponentInParent<Canvas>() == h.Core.UIManager!.canvasInteractive
-                    && rect.Center.X > 0f && rect.Center.X < screen.Width && rect.Center.Y > 0f && rect.Center.Y < screen.Height)
+                    && Vector2.Distance(rect.Center, new Vector2(head.X, head.Y)) < 250f)
                 {
                     return true;
                 }

@@ -26,7 +26,7 @@ public static class GameEffects
     {
         if (Spawn(type, GameManager.Instance?.PosChar ?? Vector3.Zero) is EffectText2D text)
         {
-            text.offset = new Vector3(0f, 2.6f, 0f);
+            text.offset = new Vector3(0f, 3.4f, 0f);
             text.SetupFlyFromSky(Plus(amount), TextGold, isFollowChar_: true);
         }
     }

@@ -183,7 +183,8 @@ public sealed class GameManager : BaseGameManager
         GameEventManager!.RaiseRealGameStart();
     }
 
-    public override Vector3 PosChar => character?.Position ?? Vector3.Zero;
+    /// <summary>Where the player's character is: the main player (the character's own object stays where the level put it).</summary>
+    public override Vector3 PosChar => character?._currentPlayer?.Transform.Position ?? character?.Position ?? Vector3.Zero;
 
     /// <summary>The main player collected a coin.</summary>
     public void EarnCoin() => _nbCoinsCaughtInLevel++;

@@ -408,11 +408,14 @@ public sealed class CanvasManager : Component, IGameScreens
         ShowShakeLabel(on);
     }
 
+    /// <summary>Shows the saved screen-shake setting in the language in use.</summary>
+    public void RefreshShakeLabel() => ShowShakeLabel(ScreenShakeSetting.IsOn(CoreGameManager.Instance));
+
     private void ShowShakeLabel(bool on)
     {
         if (ShakeLabel is not null)
         {
-            ShakeLabel.Text = on ? "ON" : "OFF";
+            ShakeLabel.Text = InfoText.GetTextLocalizedFrom(on ? EnumTextType.Screen_On : EnumTextType.Screen_Off);
         }
     }
 

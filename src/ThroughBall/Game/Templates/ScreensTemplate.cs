@@ -32,6 +32,9 @@ public static class ScreensTemplate
         public required SettingsTemplate.Built Settings { get; init; }
         public required RectTransform Header { get; init; }
 
+        /// <summary>Where screen-space effects go (the UI manager's effects root).</summary>
+        public required SceneObject EffectsRoot { get; init; }
+
         /// <summary>The panels over which a press does not count as play (each only while it is shown).</summary>
         public required RectTransform[] BlockingRects { get; init; }
     }
@@ -80,6 +83,10 @@ public static class ScreensTemplate
         var gear = Image(settingsButton.SceneObject, "Icon", Vector2.Zero, new Vector2(62f, 62f), Color.White);
         gear.SpriteName = "settings";
         gear.PointerTarget = false;
+
+        // Screen-space effects ("+1" over the player): over the header and the pitch, under every screen.
+        var effectsRoot = RectTransform.Create("UIEffects", panel);
+        effectsRoot.StretchToParent();
 
         // Start screen.
         var start = RectTransform.Create("StartScreen", panel);
@@ -244,6 +251,7 @@ public static class ScreensTemplate
             CloseSettingsButton = settings.CloseButton,
             Settings = settings,
             Header = header,
+            EffectsRoot = effectsRoot.SceneObject,
             BlockingRects = [header, start, tuto, end, settings.Screen.GetComponent<RectTransform>()!, collect.SceneObject.GetComponent<RectTransform>()!],
         };
     }

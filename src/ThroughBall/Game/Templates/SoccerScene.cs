@@ -79,11 +79,9 @@ public static class SoccerScene
         if (core.UIManager is not null)
         {
             core.UIManager.CanvasManager = screens.Canvas;
-            // Screen-space effects land on the game canvas, over its screens.
+            // Screen-space effects land on the game canvas, between the header and the screens.
             core.UIManager.canvasInteractive = screens.Canvas.SceneObject.GetComponent<Canvas>();
-            var effects = RectTransform.Create("UIEffects", screens.Canvas.SceneObject);
-            effects.StretchToParent();
-            core.UIManager.rootAllUIEffects = effects.SceneObject;
+            core.UIManager.rootAllUIEffects = screens.EffectsRoot;
         }
 
         if (core.SoundManager is { } sound)
