@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ViewFrustum frustum = new();
     private readonly FontSet fonts;
     private readonly Texture2D shadowTexture;
+    private readonly ShadowBatch shadows;
     private Camera3D camera3D;
     private Camera? camera;
 
@@ -53,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         shadowTexture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
+        shadows = new ShadowBatch(shadowTexture);
     }
 
     public BodyInterpolation Interpolation { get; }
@@ -68,6 +70,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Objects left out of the last frame because they were out of the camera's view.</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>Meshes drawn one by one (each its own draw call) in the last frame, the batch's included.</summary>
+    public int MeshDrawCalls => material.DrawCalls;
 
     /// <summary>Vertices the shape batch drew in the last frame.</summary>
     public int BatchedVertices => batch.VerticesThisFrame;
@@ -97,6 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         var time = runtime.Time;
         DrawnCount = 0;
         CulledCount = 0;
+        material.ResetCount();
         Raylib.BeginMode3D(camera3D);
         if (camera is not null)
         {
@@ -283,7 +289,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawShadows()
     {
         Rlgl.DisableDepthMask();
-        material.SetUnlit(1f);
         foreach (var r in contents.Meshes)
         {
             if (!r.CastShadow || MeshDrawer.IsFlat(r.Shape) || r.Color.A < 0.5f)
@@ -319,7 +324,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        material.SetUnlit(0f);
+        shadows.Flush();
         Rlgl.EnableDepthMask();
     }
 
@@ -332,8 +337,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var fade = 1f - (MathF.Max(height, 0f) / ShadowHeightFade);
         var size = radius * 2f * (1f + (MathF.Max(height, 0f) * 0.08f));
-        var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(at.X, GroundLevel + 0.02f, at.Z);
-        material.Draw(meshes.Plane, new RlColor(0, 0, 0, (int)(120 * fade)), shadowTexture, SpaceConversion.ToRaylib(m));
+        shadows.Add(at.X, GroundLevel + 0.02f, at.Z, size, (byte)(120 * fade));
     }
 
     private void DrawParticles()

@@ -90,7 +90,7 @@ namespace ThroughBall.ThroughBall.Tests.Debug
             manager.AddBehaviour(player);
             var row = Row("speed");
             Assert.Equal("<color=#7a0000>(VeryLongOb)</color>\nCore.Playe.<color=#ff00ff>speed</color>", row.Description);
-            Assert.Equal("(VeryLongOb)\nCore.Playe.speed", row.descripion!.Text);
+            Assert.Equal("(VeryLongOb)\nCore.Playe.speed", row.descripion!.PlainText);
             Assert.Equal("1.5", row.currentValue!.Text);
         }
 
