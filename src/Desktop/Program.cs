@@ -29,7 +29,18 @@ public static class Program
         }
 
         Log.MinimumLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
-        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        if (options.ContentDir is { } given)
+        {
+            if (!Directory.Exists(Path.Combine(given, "levels")))
+            {
+                Console.Error.WriteLine("--content: \"" + given + "\" holds no levels folder (content/levels).");
+                return 2;
+            }
+
+            ContentFolder.Override = given;
+        }
+
+        var contentDir = ContentFolder.Path;
         if (options.ValidateLevels)
         {
             return LevelValidationCommand.Run(contentDir, Console.Out);

@@ -57,18 +57,25 @@ internal static class DesktopCommandLine
     public static readonly Option<bool> Dev =
         OptionKinds.Flag("--dev", "development build: debug keys (W wins, F fails the level), admin panel, logs, development endpoints");
 
+    public static readonly Option<string?> Content = OptionKinds.Path("--content", "DIR",
+        "read the game's content from DIR (default: the source checkout's content/ when run from a build in it, else the content/ beside the program)");
+
+    public static readonly Option<int?> Edit = OptionKinds.OptionalWholeNumber("--edit", "NN", 1, DesktopOptions.MaximumLevelNumber,
+        "open the level editor on content/levels/NN.json (a new level without NN)");
+
     public static IReadOnlyList<OptionGroup> Groups { get; } =
     [
         new("Play", [DataDir, Seed, Width, Height, Fullscreen, Help]),
         new("Measure", [FrameStats, EmptyWindow, Frames]),
         new("Check", [ValidateLevels, LevelReport, Autoplay, Levels, Headless, Screenshot]),
-        new("Develop", [Dev]),
+        new("Develop", [Dev, Edit, Content]),
     ];
 
     public static IReadOnlyList<OptionRule> Rules { get; } =
     [
         OptionRule.Needs(Levels, "only the bot stops after a number of levels.", Autoplay),
         OptionRule.Excludes(Screenshot, Headless, "--screenshot needs the window; it cannot be combined with --headless."),
+        OptionRule.Excludes(Edit, Headless, "--edit needs the window; it cannot be combined with --headless."),
         OptionRule.Excludes(EmptyWindow, Headless, "--empty-window measures a window; it cannot be combined with --headless."),
     ];
 
@@ -115,6 +122,9 @@ internal static class DesktopCommandLine
             FrameStats = result.GetValue(FrameStats),
             EmptyWindow = result.GetValue(EmptyWindow),
             ShowHelp = result.GetValue(Help),
+            ContentDir = result.GetValue(Content),
+            Edit = result.GetResult(Edit) is { Implicit: false },
+            EditLevel = result.GetValue(Edit),
         };
     }
 

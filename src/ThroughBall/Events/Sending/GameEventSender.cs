@@ -68,6 +68,8 @@ public sealed class GameEventSender : Component, IGameEventSender
     private bool _full;
     private int _reachable = -1;
     private bool _toldNoEndpoint;
+    private string? _checkedEndpoint;
+    private bool _endpointUsable;
 
     /// <summary>The holder of the publishing configuration; when unset, one on this object, else the publishing settings.</summary>
     public PublishingConfig? ConfigHolder { get; set; }
@@ -267,7 +269,14 @@ public sealed class GameEventSender : Component, IGameEventSender
             return;
 
         var endpoint = _internalZelGameSettings!.GetEventEndpoint(_isRelease);
-        if (!PublishingSettings.IsUsableEndpoint(endpoint))
+        if (!ReferenceEquals(endpoint, _checkedEndpoint))
+        {
+            // Checked once per value, not per frame (parsing an address allocates).
+            _checkedEndpoint = endpoint;
+            _endpointUsable = PublishingSettings.IsUsableEndpoint(endpoint);
+        }
+
+        if (!_endpointUsable)
         {
             TellNoEndpoint();
             return;
