@@ -38,4 +38,27 @@ public sealed class LevelReportTests
         Assert.Equal((900, 420), (w, h));
         Assert.True(colours > 3, "the chart is blank");
     }
+
+    [Fact]
+    public void The_report_on_the_shipped_levels_finds_every_level_won_by_the_bot_and_lost_straight_ahead_after_the_third()
+    {
+        using var data = new TempDataFolder("tb-report-shipped-");
+        var chart = Path.Combine(data.Path, "level-report.png");
+        var output = new StringWriter();
+
+        var code = LevelReportCommand.Run(SoccerContent.DefaultFolder, output, chart);
+
+        var text = output.ToString();
+        Assert.True(code == 0, text);
+        Assert.Contains("bot: 20/20 won", text);
+        Assert.Contains("straight ahead loses 17 of the 17 levels after the 3rd", text);
+        Assert.DoesNotContain("timed out", text);
+        var rows = System.Text.RegularExpressions.Regex.Matches(text, @"(?m)^\s+\d+  .{17}\s+([0-9.]+)\s");
+        Assert.Equal(20, rows.Count);
+        // The curve climbs: the last five levels weigh more than three times the first five.
+        var difficulty = rows.Select(r => float.Parse(r.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(difficulty.Skip(15).Sum() > 3 * difficulty.Take(5).Sum(), string.Join(" ", difficulty));
+        var (w, h, _) = Screenshots.Inspect(chart);
+        Assert.Equal((900, 420), (w, h));
+    }
 }
