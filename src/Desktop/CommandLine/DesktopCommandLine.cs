@@ -83,6 +83,9 @@ internal static class DesktopCommandLine
         [
             "Controls: hold the left mouse button and drag to run with the ball, release to pass;",
             "arrow keys steer too. Escape opens the settings.",
+            "Gamepad: the left stick runs, the south button (A) passes, and at the goal is held to aim",
+            "with the stick and released to shoot; on the screens the arrows move the focus and A presses;",
+            "Start opens the settings, B closes them.",
         ]);
 
     private static readonly Command Root = BuildCommand();

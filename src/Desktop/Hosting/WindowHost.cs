@@ -42,6 +42,7 @@ internal sealed class WindowHost : IDisposable
         Runtime = runtime;
         runtime.IsHeadless = false;
         input = new DesktopInput(options.Dev);
+        GamepadState.Of(runtime).Source = new RaylibPadSource();
 
         // Glyphs and pictures need no window: they are made on worker threads while the window opens.
         preparedFonts = Task.Run(() => FontSet.Prepare(contentDir));

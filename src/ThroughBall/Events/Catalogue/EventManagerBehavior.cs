@@ -235,8 +235,16 @@ public sealed class EventManagerBehavior : Component, EventManager
         return value;
     }
 
-    private void Send(string eventType, OrderedDictionary<string, object?> value) =>
-        _gameEventSender!.SendEvent(eventType, CompactJson.Serialize(value));
+    private void Send(string eventType, OrderedDictionary<string, object?> value)
+    {
+        var json = CompactJson.Serialize(value);
+        if (Core.DebugTools.isShowAllTrackEvent)
+        {
+            Core.DebugTools.LogTrackEvent(eventType, json);
+        }
+
+        _gameEventSender!.SendEvent(eventType, json);
+    }
 
     // The level as the player counts it, from 1: the first level's events say level 1.
     private static int RealLevel() => LevelNumbering.Current;

@@ -96,6 +96,7 @@ public static class SoccerScene
         }
 
         screens.Canvas.SceneObject.AddComponent<SettingsKey>().Canvas = screens.Canvas;
+        SoccerPad.Attach(screens.Canvas.SceneObject, screens.Canvas);
         if (core.InputManager is not null)
         {
             var canvas = screens.Canvas.CanvasObject!.SceneObject;
