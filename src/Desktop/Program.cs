@@ -46,6 +46,12 @@ public static class Program
             return LevelValidationCommand.Run(contentDir, Console.Out);
         }
 
+        if (options.Edit)
+        {
+            // The editor writes level files only; a level played from it saves into a folder of its own.
+            return Editor.EditorRun.Run(options, contentDir);
+        }
+
         // One copy per data folder: a second one would overwrite the first one's progress.
         using var folderLock = DataFolderLock.TryAcquire(options.DataDir ?? DataFolder.Path, out var lockProblem);
         if (folderLock is null)
