@@ -1,5 +1,4 @@
 using System.Numerics;
-using _CUSTOM.Scripts.Gameplay;
 using Core;
 using ThroughBall.Engine.Input;
 using ThroughBall.Engine.UI;
