@@ -166,7 +166,7 @@ public sealed class GameEventStorageTests : IDisposable
     private static Event Sample(int i) =>
         new Event.Builder(i % 3 == 0 ? "enter_menu" : "end_level",
                 "{\"app_key\":\"k\",\"n\":" + i + ",\"say\":\"\\\"" + i + "\\\"\"}")
-            .Put("installation_id", "6f1c2b1e-0000-4000-8000-" + i.ToString("D12"))
+            .Put("installation_id", "6f1c2b1e-0000-4000-8000-" + i.ToString("D12", System.Globalization.CultureInfo.InvariantCulture))
             .Put("vendor_id", "android-vendor-id")
             .Put("attribution_id", i % 2 == 0 ? "" : "x\\y é")
             .Put("online", i % 2 == 0)

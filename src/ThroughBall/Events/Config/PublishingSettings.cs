@@ -127,8 +127,7 @@ public sealed class PublishingSettings
         config.InitProperties();
 
         var fileValues = ReadFile(path, out var found, out var fileProblem);
-        var settings = new PublishingSettings(config, found ? path : null);
-        settings.IsEmpty = !found;
+        var settings = new PublishingSettings(config, found ? path : null) { IsEmpty = !found };
         if (fileProblem is not null)
             settings.Report(fileProblem);
 
