@@ -12,7 +12,7 @@ public sealed class DebugSwitchesWindowTests
     [DisplayFact]
     public void The_five_switches_applied_from_the_tweaks_tab_draw_over_the_level_and_log_their_categories()
     {
-        using var dev = new DevWindow("--autoplay");
+        using var dev = new DevWindow("--autoplay", "--seed", "1");
         using var log = Log.Capture();
         var admin = (AdminScreenManager)DevWindow.Core.UIManager!.AdminPanel!;
         admin.ShowAdminWindow();

@@ -14,6 +14,10 @@ internal sealed class DevWindow : IDisposable
     public DevWindow(params string[] extra)
     {
         Options = DesktopOptions.Parse(["--data-dir", data.Path, "--dev", .. extra], out _)!;
+
+        // A development build logs information lines, as the program sets it up; an earlier test that ran the
+        // program as a player would have left the log at warnings.
+        Log.MinimumLevel = LogLevel.Info;
         Window = new WindowHost(Options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
         Window.Open();
         Window.Uncapped = true;

@@ -279,7 +279,7 @@ internal sealed class WindowHost : IDisposable
             Stats.Add(start - lastFrameStart, lastParts);
             if (Stats.ReadyMilliseconds < 0)
             {
-                Stats.Startup.Frame((int)Runtime.Time.FrameCount - 1, start - lastFrameStart, lastParts);
+                Stats.Startup.Frame(Runtime.Time.FrameCount - 1, start - lastFrameStart, lastParts);
             }
         }
 

@@ -85,7 +85,7 @@ internal sealed class DesktopInput
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
         var button = Raylib.IsMouseButtonDown(MouseButton.Left);
         var steer = KeySteer();
-        if (button || keyFingerDown == false && steer == Vector2.Zero)
+        if (button || (!keyFingerDown && steer == Vector2.Zero))
         {
             if (keyFingerDown)
             {

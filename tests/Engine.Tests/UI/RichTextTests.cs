@@ -19,7 +19,7 @@ public sealed class RichTextTests
     {
         var runs = new List<TextRun>();
         Assert.Equal(plain, RichText.Parse(markup, runs));
-        var described = string.Join(" ", runs.Select(r => plain.Substring(r.Start, r.Length) + ":" + Hex(r.Color)));
+        var described = string.Join(" ", runs.Select(r => string.Concat(plain.AsSpan(r.Start, r.Length), ":", Hex(r.Color))));
         Assert.Equal(expected, described);
         Assert.Equal(plain, RichText.Strip(markup));
     }
@@ -40,6 +40,6 @@ public sealed class RichTextTests
     }
 
     private static string Hex(Color? c) => c is { } v
-        ? ((int)MathF.Round(v.R * 255)).ToString("x2") + ((int)MathF.Round(v.G * 255)).ToString("x2") + ((int)MathF.Round(v.B * 255)).ToString("x2")
+        ? ((int)MathF.Round(v.R * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture) + ((int)MathF.Round(v.G * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture) + ((int)MathF.Round(v.B * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture)
         : "-";
 }

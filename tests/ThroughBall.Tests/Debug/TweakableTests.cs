@@ -2,7 +2,6 @@ using System.Numerics;
 using Core;
 using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
-using ThroughBall.ThroughBall.Tests.Debug;
 
 namespace Core
 {

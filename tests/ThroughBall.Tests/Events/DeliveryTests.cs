@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Core;
 using ScriptsCore.Tools;
 using ScriptsCore.Tools.Events;
 using ThroughBall.Engine;

@@ -244,7 +244,7 @@ public sealed class GameEventSenderTests : IDisposable
         world.InitAndFlush(isRelease: true);
         AttributionSdk.Reset();
 
-        var error = Assert.Throws<Exception>(() => world.Sender.SendEvent("lost", ""));
+        var error = Assert.Throws<InvalidOperationException>(() => world.Sender.SendEvent("lost", ""));
 
         Assert.Equal("Attribution SDK seem to be not initialized, game event required an attribution id to send event", error.Message);
         Assert.Empty(world.Sender.PersistedEvents);
@@ -256,7 +256,7 @@ public sealed class GameEventSenderTests : IDisposable
         world.Config.ListProperties!.RemoveRange(14, world.Config.ListProperties.Count - 14);
         world.Config.InitProperties();
 
-        var error = Assert.Throws<Exception>(() => world.Sender.Init(false));
+        var error = Assert.Throws<InvalidOperationException>(() => world.Sender.Init(false));
 
         Assert.Equal("Key not found, check config object : AttributionDevKey", error.Message);
         Assert.Empty(world.Sender.PersistedEvents);

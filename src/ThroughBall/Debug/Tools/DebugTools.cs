@@ -14,19 +14,19 @@ public static partial class DebugTools
     // shown by development windows): see DebugDrawing.
 
     /// <summary>Callers log path-finding details only when this is on.</summary>
-    public static bool isDebugPathfinding;
+    public static bool isDebugPathfinding { get; set; }
 
     /// <summary>Callers log saving and loading details only when this is on.</summary>
-    public static bool isDebugSaveLoad;
+    public static bool isDebugSaveLoad { get; set; }
 
     /// <summary>Callers log sequence details only when this is on.</summary>
-    public static bool isDebugSequences;
+    public static bool isDebugSequences { get; set; }
 
     /// <summary>Callers log tracking details only when this is on.</summary>
-    public static bool isDebugTracking;
+    public static bool isDebugTracking { get; set; }
 
     /// <summary>Callers show every tracking event only when this is on.</summary>
-    public static bool isShowAllTrackEvent;
+    public static bool isShowAllTrackEvent { get; set; }
 
     public const float OneKb = 1024f;
     public const float OneMb = OneKb * 1024f;

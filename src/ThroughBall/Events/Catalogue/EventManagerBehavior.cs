@@ -33,6 +33,7 @@ public sealed class EventManagerBehavior : Component, EventManager
     private const string ValueMenuName = "menu_name";
     private const string ValueButtonName = "button_name";
     private const string ValueFps = "fps";
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Part of the event vocabulary; no event of this build carries it yet.")]
     private const string ValueAtt = "authorization_status";
 
     private GameEventSender? _gameEventSender;
@@ -208,7 +209,7 @@ public sealed class EventManagerBehavior : Component, EventManager
     private void Guard()
     {
         if (!_init)
-            throw new Exception(InitMessage);
+            throw new InvalidOperationException(InitMessage);
     }
 
     private OrderedDictionary<string, object?> Value()

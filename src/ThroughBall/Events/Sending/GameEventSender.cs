@@ -132,7 +132,7 @@ public sealed class GameEventSender : Component, IGameEventSender
 
         AttributionSdk.SetDebugMode(false);
         if (!_internalZelGameSettings.Properties!.TryGetValue(PropertiesEnum.AttributionDevKey, out var devKey))
-            throw new Exception("Key not found, check config object : " + nameof(PropertiesEnum.AttributionDevKey));
+            throw new InvalidOperationException("Key not found, check config object : " + nameof(PropertiesEnum.AttributionDevKey));
         AttributionSdk.Init(devKey.Value, string.Empty, null);
         AttributionSdk.SetCustomerUserId(_installationIdProvider.GetInstallationId());
         AttributionSdk.Start();
@@ -220,7 +220,7 @@ public sealed class GameEventSender : Component, IGameEventSender
     {
         Ready();
         if (_isRelease && string.IsNullOrEmpty(AttributionSdk.GetAttributionId()))
-            throw new Exception("Attribution SDK seem to be not initialized, game event required an attribution id to send event");
+            throw new InvalidOperationException("Attribution SDK seem to be not initialized, game event required an attribution id to send event");
 
         var device = DeviceFacts.Current;
         var attributionId = AttributionSdk.GetAttributionId() ?? string.Empty;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 
 /// <summary>The kinds of value a property row edits.</summary>
 public enum FieldKind

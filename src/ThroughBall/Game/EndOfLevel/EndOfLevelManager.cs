@@ -3,7 +3,6 @@ using System.Numerics;
 using _CUSTOM.Scripts.Controller;
 using _CUSTOM.Scripts.Gameplay;
 using Core;
-using ScriptsCore.Tools.Events;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Tweening;

@@ -8,7 +8,7 @@ internal static class LevelDataText
     public static string Of(LevelData l)
     {
         var b = new StringBuilder();
-        b.AppendLine($"{l.File} {l.Name} {l.Length} {l.InitialFormation}");
+        b.AppendLine(System.Globalization.CultureInfo.InvariantCulture, $"{l.File} {l.Name} {l.Length} {l.InitialFormation}");
         foreach (var f in l.Formations)
         {
             b.AppendLine("formation " + string.Join(" ", f.Players));
@@ -21,12 +21,12 @@ internal static class LevelDataText
         b.AppendLine("coins " + string.Join(" ", l.Coins));
         foreach (var d in l.Defenders)
         {
-            b.AppendLine($"defender {d.Type} {d.X} {d.Z} {d.Tuning}");
+            b.AppendLine(System.Globalization.CultureInfo.InvariantCulture, $"defender {d.Type} {d.X} {d.Z} {d.Tuning}");
         }
 
         foreach (var g in l.Gates)
         {
-            b.AppendLine($"gate {g.Value} {g.X} {g.Z} {g.Distance} {g.Speed} {g.Delay} {g.StartGoingRight} {g.Width}");
+            b.AppendLine(System.Globalization.CultureInfo.InvariantCulture, $"gate {g.Value} {g.X} {g.Z} {g.Distance} {g.Speed} {g.Delay} {g.StartGoingRight} {g.Width}");
         }
 
         return b.ToString();
