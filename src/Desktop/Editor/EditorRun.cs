@@ -249,6 +249,7 @@ internal sealed class EditorSession : IDisposable
     public void Dispose()
     {
         StopPlaying();
+        Editor.KeepUnsaved();
         window.BeforeDraw = null;
         window.Overlay = null;
         editRuntime.Dispose();

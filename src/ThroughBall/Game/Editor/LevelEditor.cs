@@ -128,6 +128,7 @@ public sealed partial class LevelEditor
 
         LevelElements.Move(Document, e, target);
         Revision++;
+        Validate();
     }
 
     /// <summary>Ends the drag: the whole move is one undo step.</summary>
@@ -274,6 +275,34 @@ public sealed partial class LevelEditor
         Select(Selection);
         Changed("read again from disk");
     }
+
+    /// <summary>
+    /// Keeps unsaved changes when the editor closes: they go to <see cref="Path"/> + ".unsaved" beside the level (the game
+    /// reads only "*.json"), and the path is returned; null when there was nothing unsaved or the copy failed (logged).
+    /// </summary>
+    public string? KeepUnsaved()
+    {
+        if (!IsDirty)
+        {
+            return null;
+        }
+
+        var copy = Path + UnsavedSuffix;
+        try
+        {
+            LevelFileWriter.Save(Document, copy);
+            Log.Warning("[Editor] " + Document.File + " had unsaved changes; they are kept in " + copy + " (rename it to " + Document.File + " to use them)");
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[Editor] " + Document.File + " had unsaved changes that could not be kept in " + copy + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The suffix of the copy that keeps unsaved changes when the editor closes.</summary>
+    public const string UnsavedSuffix = ".unsaved";
 
     /// <summary>Tells the user why something from outside (a file changed on disk) was not taken.</summary>
     public void Refused(string why) => Status = why;

@@ -129,3 +129,38 @@ public class EditorInputTests
         Assert.Equal(LevelFileWriter.ToJson(e.Editor.Document), File.ReadAllText(e.LevelPath));
     }
 }
+
+public class EditorFileTests
+{
+    [Fact]
+    public void A_level_changed_on_disk_is_read_again_and_a_broken_one_leaves_the_editor_s_level_as_it_is()
+    {
+        using var e = new EditorHarness();
+        var level = LevelDocumentReader.ReadFile(e.LevelPath, e.Tuning);
+        level.Name = "Changed outside";
+        LevelFileWriter.Save(level, e.LevelPath);
+
+        e.Editor.ReadAgain(e.Tuning);
+        Assert.Equal("Changed outside", e.Editor.Document.Name);
+        Assert.False(e.Editor.IsDirty);
+
+        File.WriteAllText(e.LevelPath, "{ \"name\": ");
+        var error = Assert.Throws<LevelFormatException>(() => e.Editor.ReadAgain(e.Tuning));
+        Assert.StartsWith("05.json: not valid JSON", error.Message);
+        Assert.Equal("Changed outside", e.Editor.Document.Name);
+    }
+
+    [Fact]
+    public void Unsaved_changes_are_kept_beside_the_level_when_the_editor_closes()
+    {
+        using var e = new EditorHarness();
+        Assert.Null(e.Editor.KeepUnsaved());
+        e.Editor.Change("rename", d => d.Name = "Not saved yet");
+
+        var copy = e.Editor.KeepUnsaved();
+
+        Assert.Equal(e.LevelPath + LevelEditor.UnsavedSuffix, copy);
+        Assert.Equal("Not saved yet", LevelDocumentReader.ReadFile(copy!, e.Tuning).Name);
+        Assert.Equal(0, LevelValidationCommand.Run(e.Content, new StringWriter()));
+    }
+}

@@ -21,6 +21,13 @@ public class EditorPlayTests
         }, 60 * 240);
 
         Assert.True(won, "the bot did not win the edited level in four minutes of play (" + play.Attempts + " attempts)");
+
+        // After the win the level (the only one) is played again.
+        Assert.True(host.RunUntil(() =>
+        {
+            play.Step();
+            return play.Attempts >= 2;
+        }, 60 * 60), "the level did not start again after the win");
         Assert.InRange(play.Attempts, 1, 5);
         Assert.Equal(e.Editor.Level!.Coins, play.Data.Coins);
     }
