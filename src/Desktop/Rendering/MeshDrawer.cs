@@ -75,6 +75,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
             null or "" => null,
             "football" => textures.Football,
             "checker" => textures.Checker,
+            "crowd" => textures.Crowd,
+            "crowd-cheering" => textures.CrowdCheering,
             _ => null,
         };
         var size = r.Size;

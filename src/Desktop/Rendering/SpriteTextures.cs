@@ -23,6 +23,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Square = Upload(pixels.Square, Size, Size, true);
         Football = Upload(pixels.Football, FootballWidth, FootballHeight, true);
         Checker = Upload(pixels.Checker, Size, Size, false);
+        // The stands are seen at a slant: a plain mipmap would smear their crowd along them.
+        Crowd = Upload(pixels.Crowd, CrowdPicture.PictureWidth, CrowdPicture.PictureHeight, true);
+        CrowdCheering = Upload(pixels.CrowdCheering, CrowdPicture.PictureWidth, CrowdPicture.PictureHeight, true);
+        Raylib.SetTextureFilter(Crowd, TextureFilter.Anisotropic8X);
+        Raylib.SetTextureFilter(CrowdCheering, TextureFilter.Anisotropic8X);
     }
 
     /// <summary>A football's black pentagons and seams on white, laid out for a sphere's longitude/latitude.</summary>
@@ -30,6 +35,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>Eight by eight squares of white and light grey.</summary>
     public Texture2D Checker { get; }
+
+    /// <summary>A stand's tiers full of seated supporters (<see cref="CrowdPicture"/>).</summary>
+    public Texture2D Crowd { get; }
+
+    /// <summary>The same supporters on their feet, arms and scarves up.</summary>
+    public Texture2D CrowdCheering { get; }
 
     public Texture2D SoftDot { get; }
 
@@ -50,6 +61,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Square = White(static _ => 1f, 1),
         Football = FootballPixels(),
         Checker = CheckerPixels(),
+        Crowd = CrowdPicture.Paint(cheering: false),
+        CrowdCheering = CrowdPicture.Paint(cheering: true),
     };
 
     /// <summary>White with an alpha from the coverage at each position in [-1, 1]², averaged over samples².</summary>
@@ -184,6 +197,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         Raylib.UnloadTexture(Football);
         Raylib.UnloadTexture(Checker);
+        Raylib.UnloadTexture(Crowd);
+        Raylib.UnloadTexture(CrowdCheering);
         Raylib.UnloadTexture(SoftDot);
         Raylib.UnloadTexture(Star);
         Raylib.UnloadTexture(Ring);
@@ -204,5 +219,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
         public required Color[] Football { get; init; }
 
         public required Color[] Checker { get; init; }
+
+        public required Color[] Crowd { get; init; }
+
+        public required Color[] CrowdCheering { get; init; }
     }
 }
