@@ -84,7 +84,7 @@ public class EventSendingBenchmarks
         sender.ConfigHolder.ConfigObject = config;
         sender.Storage = new GameEventStorage(Path.Combine(folder, GameEventStorage.FileName));
         sender.Init(false);
-        pending = (List<Event>)sender.PendingEvents;
+        pending = (List<Event>)sender.PersistedEvents;
         batch = Enumerable.Range(0, 50).Select(_ => Typical()).ToList();
     }
 

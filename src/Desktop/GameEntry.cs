@@ -11,10 +11,24 @@ namespace ThroughBall.Desktop;
 /// </summary>
 internal static class GameEntry
 {
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options)
+    /// <summary>
+    /// Reads the content of <paramref name="contentFolder"/> (the shipped one when null: tuning, levels, the music
+    /// rendered from its notes) on a worker thread: it needs no engine, so the window can open meanwhile.
+    /// <see cref="Boot"/> takes the result.
+    /// </summary>
+    public static Task<SoccerContent> StartLoadingContent(string? contentFolder = null) =>
+        Task.Run(() => SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder));
+
+    /// <summary>Boots the game on <paramref name="runtime"/> with the content of <paramref name="contentFolder"/> (the shipped one when null).</summary>
+    /// <param name="runtime">The fresh runtime the game starts on.</param>
+    /// <param name="options">The command line.</param>
+    /// <param name="contentFolder">Where the content is read from when <paramref name="loading"/> is null.</param>
+    /// <param name="loading">The content from <see cref="StartLoadingContent"/>, or null to read it here.</param>
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string? contentFolder = null, Task<SoccerContent>? loading = null)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
+        FakeAdWindow.OpenUrl = url => session.LinkOpener.Open(url);
         runtime.SetService(new LaunchSettings { IsDevelopment = options.Dev, Seed = options.Seed });
         if (options.DataDir is { } dir)
         {
@@ -24,7 +38,7 @@ internal static class GameEntry
         SoccerContent content;
         try
         {
-            content = SoccerContent.Load(SoccerContent.DefaultFolder);
+            content = loading is not null ? loading.GetAwaiter().GetResult() : SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
         }
         catch (LevelFormatException e)
         {
@@ -33,6 +47,7 @@ internal static class GameEntry
             return session;
         }
 
+        session.LeftOutLevels = content.LeftOutLevels;
         var soccer = SoccerScene.Start(runtime, content, null);
         if (options.Autoplay)
         {
@@ -54,6 +69,12 @@ public sealed class GameSession
     public bool ExitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>The level files left out at start-up because of their errors (already logged).</summary>
+    public IReadOnlyList<string> LeftOutLevels { get; internal set; } = [];
+
+    /// <summary>Opens the web links the game asks for (the fake ad's store page) with the system's handler.</summary>
+    internal Hosting.SystemLinkOpener LinkOpener { get; set; } = new();
 
     /// <summary>The bot that plays in the window with <c>--autoplay</c>, or null.</summary>
     internal Autopilot? Autopilot { get; set; }

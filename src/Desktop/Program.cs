@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        LaunchClock.NoteMain();
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -34,6 +35,14 @@ public static class Program
             return LevelValidationCommand.Run(contentDir, Console.Out);
         }
 
+        // One copy per data folder: a second one would overwrite the first one's progress.
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir ?? DataFolder.Path, out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(lockProblem);
+            return AlreadyRunningExitCode;
+        }
+
         if (options.Headless && options.Autoplay)
         {
             return HeadlessAutoplay.Run(options.Levels ?? 20, options.DataDir, Console.Out, contentDir);
@@ -41,6 +50,9 @@ public static class Program
 
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options, contentDir);
     }
+
+    /// <summary>The exit code of a copy that found its data folder in use by another copy.</summary>
+    public const int AlreadyRunningExitCode = 4;
 
     /// <summary>Makes the data folder if needed; false with the reason when it cannot be made.</summary>
     private static bool PrepareDataDir(string dir, out string problem)

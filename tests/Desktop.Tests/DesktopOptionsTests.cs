@@ -38,6 +38,13 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot shot.jpg", "--screenshot: \"shot.jpg\" must name a .png file.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless.")]
     [InlineData("--windowed", "Unknown option \"--windowed\" (see --help).")]
+    [InlineData("--dev true", "\"true\" is not an option, nor the value of one (see --help).")]
+    [InlineData("--seed 1 --seed 2", "--seed is given 2 times; give it once.")]
+    [InlineData("--data-dir=", "--data-dir needs a value (see --help).")]
+    [InlineData("--levels 3", "--levels needs --autoplay: only the bot stops after a number of levels.")]
+    [InlineData("--levels 0 --autoplay", "--levels: \"0\" is not a whole number from 1 to")]
+    [InlineData("--headless --empty-window", "--empty-window measures a window; it cannot be combined with --headless.")]
+    [InlineData("--width 720 --height=abc", "--height: \"abc\" is not a whole number from 120 to 8192.")]
     public void A_mistake_is_refused_with_a_line_naming_the_option_and_the_value(string line, string expected)
     {
         var o = DesktopOptions.Parse(line.Split(' '), out var error);
@@ -47,11 +54,32 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
-    public void The_help_lists_every_option()
+    public void A_value_starting_with_an_at_sign_is_a_path_not_a_file_of_arguments()
     {
-        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--dev", "--width", "--height", "--fullscreen", "--autoplay", "--headless", "--screenshot FILE", "--frames N" })
+        var o = DesktopOptions.Parse(["--data-dir", "@saves"], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(Path.GetFullPath("@saves"), o.DataDir);
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_with_its_value_under_its_group()
+    {
+        var groups = new Dictionary<string, string[]>
         {
-            Assert.Contains(name, DesktopOptions.HelpText);
+            ["Play:"] = ["--data-dir DIR", "--seed N", "--width W", "--height H", "--fullscreen", "-h, --help"],
+            ["Measure:"] = ["--frame-stats", "--empty-window", "--frames N"],
+            ["Check:"] = ["--validate-levels", "--autoplay", "--levels N", "--headless", "--screenshot FILE"],
+            ["Develop:"] = ["--dev"],
+        };
+        var lines = DesktopOptions.HelpText.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+
+        foreach (var (title, options) in groups)
+        {
+            var start = lines.IndexOf(title);
+            Assert.True(start >= 0, "no group " + title);
+            var rows = lines.Skip(start + 1).TakeWhile(l => l.Length > 0).Where(l => l.StartsWith("  -", StringComparison.Ordinal)).ToList();
+            Assert.Equal(options, rows.Select(r => r.Trim().Split("  ")[0]));
         }
     }
 }

@@ -20,6 +20,14 @@ public sealed class GameWindowTests
         var session = GameEntry.Boot(runtime, options);
         var bot = session.Autopilot!;
 
+        // The first frame is the loading screen alone; halfway through its fade the game's camera and one title show.
+        var first = Screenshots.PathFor("game-first-frame");
+        Assert.True(window.RunFrame(first), "could not save " + first);
+        var (firstWidth, firstHeight, _) = Screenshots.Inspect(first);
+        Assert.Equal((540, 960), (firstWidth, firstHeight));
+        Assert.True(RunUntil(window, () => SceneLoader.Instance is { canvasGrpLoading.Alpha: < 0.6f }, 900), "the loading screen never faded");
+        Shoot(window, "game-fade");
+
         Assert.True(RunUntil(window, () => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
         Shoot(window, "game-start");
 
@@ -31,6 +39,23 @@ public sealed class GameWindowTests
             return playing >= 150;
         }, 1800), "play never started");
         Shoot(window, "game-play");
+        var canvas = (CanvasManager)CoreGameManager.Instance!.UIManager!.CanvasManager!;
+        canvas.ShowSettings();
+        RunUntil(window, () => false, 10);
+        Shoot(window, "game-settings");
+        canvas.HideSettings();
+
+        // A coin's "+1" over the player, when the bot takes one before the goal.
+        if (RunUntil(window, () =>
+        {
+            bot.Step();
+            return Core.CoreData.Instance?.allSFXInfos[(int)EffectType.FlyingTextScoreSmall].pool is { NbActive: > 0 }
+                || CoreGameManager.Instance?.UIManager is { IsShowingDeathScreen: true };
+        }, 600) && CoreGameManager.Instance?.UIManager is { IsShowingDeathScreen: false })
+        {
+            RunUntil(window, () => { bot.Step(); return false; }, 8);
+            Shoot(window, "game-coin");
+        }
 
         Assert.True(RunUntil(window, () =>
         {

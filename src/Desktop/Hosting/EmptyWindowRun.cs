@@ -51,7 +51,7 @@ internal static class EmptyWindowRun
             }
         }
 
-        Console.WriteLine(stats.Summary("Empty window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight()));
+        Console.WriteLine(stats.Summary("Empty window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight(), withParts: false));
         Raylib.CloseWindow();
         return 0;
     }

@@ -32,6 +32,7 @@ internal sealed class WindowHost : IDisposable
     private CanvasRenderer? canvasRenderer;
     private bool disposed;
     private double lastFrameStart = -1;
+    private FrameParts lastParts;
     private bool uncapped;
 
     public WindowHost(DesktopOptions options, string contentDir, EngineRuntime runtime)
@@ -45,7 +46,12 @@ internal sealed class WindowHost : IDisposable
         // Glyphs and pictures need no window: they are made on worker threads while the window opens.
         preparedFonts = Task.Run(() => FontSet.Prepare(contentDir));
         pictures = Task.Run(SpriteTextures.Compute);
+        Startup.Mark("main", LaunchClock.MainMilliseconds);
+        Startup.Mark("host");
     }
+
+    /// <summary>Moments of the start-up and its long frames (printed with <c>--frame-stats</c>).</summary>
+    public StartupTrace Startup { get; } = new();
 
     public DesktopOptions Options { get; }
 
@@ -117,17 +123,26 @@ internal sealed class WindowHost : IDisposable
         }
 
         IsOpen = true;
+        if (Options.Fullscreen)
+        {
+            FillMonitor();
+        }
+
+        Startup.Mark("window");
         Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Options.FrameStats || Uncapped ? 0 : TargetFrameRate(Runtime.Time.TargetFrameRate));
         fonts = FontSet.Load(preparedFonts.GetAwaiter().GetResult());
+        Startup.Mark("fonts");
         Log.Info("[WindowHost] Window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ", font: " + fonts.Source);
         sceneRenderer = new SceneRenderer(fonts, pictures.GetAwaiter().GetResult()) { ShowDebugLines = Options.Dev };
         sceneRenderer.Interpolation.Attach(Runtime);
         canvasRenderer = new CanvasRenderer(fonts);
         InputState.Of(Runtime).Platform = InputPlatform.Desktop;
         UpdateScreen();
+        Startup.Mark("renderer");
         audio.Open();
+        Startup.Mark("audio");
     }
 
     /// <summary>The window's settings: portrait, resizable, high-DPI aware, vsync unless measuring.</summary>
@@ -145,12 +160,32 @@ internal sealed class WindowHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (options.Fullscreen)
+        return flags;
+    }
+
+    /// <summary>
+    /// Full screen as a borderless window at the monitor's own resolution: the video mode stays as it is, the
+    /// picture is never a stretched small window, and the canvas lays itself out for that size (it fits the
+    /// portrait reference inside and anchors its screens to the monitor's edges).
+    /// </summary>
+    private static void FillMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var w = Raylib.GetMonitorWidth(monitor);
+        var h = Raylib.GetMonitorHeight(monitor);
+        if (w <= 0 || h <= 0)
         {
-            flags |= ConfigFlags.FullscreenMode;
+            Log.Warning("[WindowHost] The monitor's size is unknown; --fullscreen keeps the window at " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight());
+            return;
         }
 
-        return flags;
+        Raylib.SetWindowSize(w, h);
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Raylib.SetWindowPosition(0, 0);
     }
 
     /// <summary>
@@ -211,7 +246,11 @@ internal sealed class WindowHost : IDisposable
         var start = clock.Elapsed.TotalMilliseconds;
         if (Stats is not null && lastFrameStart >= 0)
         {
-            Stats.Add(start - lastFrameStart);
+            Stats.Add(start - lastFrameStart, lastParts);
+            if (Stats.ReadyMilliseconds < 0)
+            {
+                Stats.Startup.Frame((int)Runtime.Time.FrameCount - 1, start - lastFrameStart, lastParts);
+            }
         }
 
         lastFrameStart = start;
@@ -225,13 +264,14 @@ internal sealed class WindowHost : IDisposable
         if (ReadDevices)
         {
             input.Poll(Runtime, h, w);
-            SettingsKey.Poll(Runtime);
         }
 
         Runtime.Frame(dt);
         audio.Update();
+        var simulated = clock.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
         Scene.Draw(Runtime, w, h);
+        var sceneDrawn = clock.Elapsed.TotalMilliseconds;
         Canvas.Draw(Runtime, h);
         var saved = true;
         if (screenshotPath is not null)
@@ -240,11 +280,15 @@ internal sealed class WindowHost : IDisposable
             saved = SaveScreenshot(screenshotPath);
         }
 
-        LastWorkMilliseconds = clock.Elapsed.TotalMilliseconds - start;
+        var canvasDrawn = clock.Elapsed.TotalMilliseconds;
+        LastWorkMilliseconds = canvasDrawn - start;
         Raylib.EndDrawing();
+        var presented = clock.Elapsed.TotalMilliseconds;
+        lastParts = new FrameParts(simulated - start, sceneDrawn - simulated, canvasDrawn - sceneDrawn, presented - canvasDrawn);
         if (FirstFrameMilliseconds < 0)
         {
             FirstFrameMilliseconds = LaunchClock.Milliseconds;
+            Startup.Mark("first frame");
             if (Stats is not null)
             {
                 Stats.FirstFrameMilliseconds = FirstFrameMilliseconds;
@@ -254,6 +298,7 @@ internal sealed class WindowHost : IDisposable
         if (Stats is { ReadyMilliseconds: < 0 } && SoccerScene.IsReadyToPlay)
         {
             Stats.ReadyMilliseconds = LaunchClock.Milliseconds;
+            Startup.Mark("ready");
         }
 
         return saved;

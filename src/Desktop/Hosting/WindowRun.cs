@@ -14,6 +14,7 @@ internal static class WindowRun
         {
             return EmptyWindowRun.Run(options);
         }
+        var content = GameEntry.StartLoadingContent(contentDir);
         var runtime = new EngineRuntime { IsHeadless = false };
         using var window = new WindowHost(options, contentDir, runtime);
         try
@@ -29,24 +30,15 @@ internal static class WindowRun
 
         if (options.FrameStats)
         {
-            window.Stats = new FrameStats();
+            window.Stats = new FrameStats { Startup = window.Startup };
         }
 
-        var session = GameEntry.Boot(runtime, options);
+        var session = GameEntry.Boot(runtime, options, contentDir, content);
+        window.Startup.Mark("game booted");
         var code = 0;
         if (options.ScreenshotPath is { } shot)
         {
-            var frames = options.Frames ?? DefaultScreenshotFrames;
-            window.FixedFrameSeconds = 1f / 60f;
-            window.Uncapped = true;
-            for (var i = 1; i < frames; i++)
-            {
-                session.Autopilot?.Step();
-                window.RunFrame();
-            }
-
-            code = window.RunFrame(shot) ? 0 : 1;
-            Console.WriteLine(code == 0 ? "Saved " + shot : "Could not save " + shot);
+            code = Screenshot(window, session, shot, options.Frames ?? DefaultScreenshotFrames);
         }
         else
         {
@@ -61,9 +53,52 @@ internal static class WindowRun
         if (window.Stats is { } stats)
         {
             Console.WriteLine(stats.Summary("Through Ball " + Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight()));
+            Console.WriteLine("  last frame: " + window.Scene.DrawnCount + " objects drawn, " + window.Scene.CulledCount +
+                              " out of view, " + window.Scene.MeshDrawCalls + " mesh draw calls, " +
+                              window.Scene.BatchedVertices + " batched vertices");
         }
 
         runtime.Dispose();
         return code;
+    }
+
+    // A picture of a game that could not start as authored would pass for a good one: content errors (the
+    // game ending at start-up, a level file left out) fail the run with the error instead of saving an image.
+    private static int Screenshot(WindowHost window, GameSession session, string shot, int frames)
+    {
+        if (ContentProblem(session) is { } before)
+        {
+            Console.Error.WriteLine("Not saving " + shot + ": " + before);
+            return session.ExitRequested && session.ExitCode != 0 ? session.ExitCode : 2;
+        }
+
+        window.FixedFrameSeconds = 1f / 60f;
+        window.Uncapped = true;
+        for (var i = 1; i < frames; i++)
+        {
+            session.Autopilot?.Step();
+            window.RunFrame();
+            if (session.ExitRequested && session.ExitCode != 0)
+            {
+                Console.Error.WriteLine("Not saving " + shot + ": the game ended with code " + session.ExitCode);
+                return session.ExitCode;
+            }
+        }
+
+        var code = window.RunFrame(shot) ? 0 : 1;
+        Console.WriteLine(code == 0 ? "Saved " + shot : "Could not save " + shot);
+        return code;
+    }
+
+    private static string? ContentProblem(GameSession session)
+    {
+        if (session.ExitRequested && session.ExitCode != 0)
+        {
+            return "the game could not start (the error is above)";
+        }
+
+        return session.LeftOutLevels.Count == 0
+            ? null
+            : "level files with errors (above): " + string.Join(", ", session.LeftOutLevels);
     }
 }

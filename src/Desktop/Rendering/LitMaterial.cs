@@ -102,6 +102,11 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     public Material Material => material;
 
+    /// <summary>Meshes drawn with this material since <see cref="ResetCount"/> (each one draw call).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void ResetCount() => DrawCalls = 0;
+
     public void SetLight(Vector3 direction, Vector3 color)
     {
         Raylib.SetShaderValue(material.Shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
@@ -154,6 +159,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, material, raylibTransform);
+        DrawCalls++;
     }
 
     public void Draw(Mesh mesh, Color color, Texture2D texture, in Matrix4x4 raylibTransform)
@@ -162,6 +168,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, material, raylibTransform);
+        DrawCalls++;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = previous;
     }
 

@@ -31,8 +31,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<TrailRenderer, TrailHistory> trails = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> transparent = new();
     private readonly FarFirst farFirst = new();
+    private readonly ViewFrustum frustum = new();
     private readonly FontSet fonts;
     private readonly Texture2D shadowTexture;
+    private readonly ShadowBatch shadows;
     private Camera3D camera3D;
     private Camera? camera;
 
@@ -52,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         shadowTexture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
+        shadows = new ShadowBatch(shadowTexture);
     }
 
     public BodyInterpolation Interpolation { get; }
@@ -64,6 +67,15 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Objects drawn in the last frame, for the tests and the frame statistics.</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>Objects left out of the last frame because they were out of the camera's view.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>Meshes drawn one by one (each its own draw call) in the last frame, the batch's included.</summary>
+    public int MeshDrawCalls => material.DrawCalls;
+
+    /// <summary>Vertices the shape batch drew in the last frame.</summary>
+    public int BatchedVertices => batch.VerticesThisFrame;
 
     /// <summary>Keeps every camera's pixel size equal to the window's, before the frame that projects with it.</summary>
     public void SetScreenSize(int width, int height)
@@ -89,6 +101,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var time = runtime.Time;
         DrawnCount = 0;
+        CulledCount = 0;
+        material.ResetCount();
         Raylib.BeginMode3D(camera3D);
         if (camera is not null)
         {
@@ -142,6 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Nothing to look through yet (a scene still loading): a view down the pitch.
             camera3D = new Camera3D(new Vector3(0, 14, -12), new Vector3(0, 0, 8), Vector3.UnitY, 55f, CameraProjection.Perspective);
+            frustum.Disable();
             return;
         }
 
@@ -156,8 +171,18 @@ internal sealed class SceneRenderer : IDisposable
             SpaceConversion.ToRaylib(up),
             camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        _ = screenWidth;
-        _ = screenHeight;
+        frustum.Set(camera3D, (float)screenWidth / Math.Max(1, screenHeight), camera.NearClip, camera.FarClip);
+    }
+
+    /// <summary>Whether a mesh renderer's shape can be in view (custom meshes are always drawn).</summary>
+    private bool InView(MeshRenderer r, in Matrix4x4 world) =>
+        r.Shape == MeshShape.Custom || frustum.Sees(Vector3.Transform(r.Offset, world), ViewFrustum.Radius(world, r.Size));
+
+    /// <summary>Whether a footballer of the figure's height, standing at <paramref name="world"/>, can be in view.</summary>
+    private bool InView(FigureRenderer f, in Matrix4x4 world)
+    {
+        var height = f.Height * new Vector3(world.M21, world.M22, world.M23).Length();
+        return frustum.Sees(world.Translation + new Vector3(0, height * 0.5f, 0), height * 0.75f);
     }
 
     private void SetUpLight()
@@ -188,6 +213,12 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var r in contents.Meshes)
         {
             var world = Interpolation.LocalToWorld(r.Transform);
+            if (!InView(r, world))
+            {
+                CulledCount++;
+                continue;
+            }
+
             if (r.Color.A < 0.999f)
             {
                 transparent.Add((r, world));
@@ -203,6 +234,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             var world = Interpolation.LocalToWorld(f.Transform);
             var pose = figureMotion.Update(f, world.Translation, time.DeltaTime, (float)time.Time);
+            if (!InView(f, world))
+            {
+                CulledCount++;
+                continue;
+            }
+
             var look = new FigureLook(f.Shirt.ToRaylib(), f.Shorts.ToRaylib(), f.Socks.ToRaylib(), f.Skin.ToRaylib(), f.Hair.ToRaylib(), f.Boots.ToRaylib());
             var scale = f.Height / 1.8f;
             figureDrawer.Draw(Matrix4x4.CreateScale(scale) * world, look, pose);
@@ -252,7 +289,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawShadows()
     {
         Rlgl.DisableDepthMask();
-        material.SetUnlit(1f);
         foreach (var r in contents.Meshes)
         {
             if (!r.CastShadow || MeshDrawer.IsFlat(r.Shape) || r.Color.A < 0.5f)
@@ -263,7 +299,7 @@ internal sealed class SceneRenderer : IDisposable
             var world = Interpolation.LocalToWorld(r.Transform);
             var s = r.Transform.LossyScale * r.Size;
             var footprint = MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-            if (footprint > ShadowMaxFootprint)
+            if (footprint > ShadowMaxFootprint || !InView(r, world))
             {
                 continue;
             }
@@ -282,10 +318,13 @@ internal sealed class SceneRenderer : IDisposable
 
             var p = Interpolation.Position(f.Transform);
             var scale = f.Height / 1.8f * f.Transform.LossyScale.Y;
-            Shadow(p, 0.5f * scale, p.Y - GroundLevel);
+            if (frustum.Sees(p, scale))
+            {
+                Shadow(p, 0.5f * scale, p.Y - GroundLevel);
+            }
         }
 
-        material.SetUnlit(0f);
+        shadows.Flush();
         Rlgl.EnableDepthMask();
     }
 
@@ -298,8 +337,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var fade = 1f - (MathF.Max(height, 0f) / ShadowHeightFade);
         var size = radius * 2f * (1f + (MathF.Max(height, 0f) * 0.08f));
-        var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(at.X, GroundLevel + 0.02f, at.Z);
-        material.Draw(meshes.Plane, new RlColor(0, 0, 0, (int)(120 * fade)), shadowTexture, SpaceConversion.ToRaylib(m));
+        shadows.Add(at.X, GroundLevel + 0.02f, at.Z, size, (byte)(120 * fade));
     }
 
     private void DrawParticles()

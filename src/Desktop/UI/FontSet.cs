@@ -113,12 +113,14 @@ internal sealed class FontSet : IDisposable
             return null;
         }
 
-        // Latin-1 covers the game's texts (digits, "x", accented menu words).
-        var codepoints = new int[224];
-        for (var i = 0; i < codepoints.Length; i++)
+        // Latin-1 covers the game's texts (digits, "x", accented menu words); the minus sign labels the volume buttons.
+        var codepoints = new int[225];
+        for (var i = 0; i < 224; i++)
         {
             codepoints[i] = 32 + i;
         }
+
+        codepoints[224] = 0x2212;
 
         GlyphInfo* glyphs;
         fixed (byte* data = bytes)

@@ -16,6 +16,7 @@ internal sealed class SpriteDrawer
     public static readonly IReadOnlyList<string> Names =
     [
         "coin", "circle", "ring", "disc-soft", "joystick-base", "joystick-knob", "hand", "sound-on", "sound-off",
+        "music-on", "music-off",
         "settings", "arrow", "star", "check", "cross", "panel", "pill", "shade-down", "shade-up", "button", "ball",
     ];
 
@@ -62,6 +63,12 @@ internal sealed class SpriteDrawer
                 break;
             case "sound-off":
                 Speaker(c, s, tint, false);
+                break;
+            case "music-on":
+                Note(c, s, tint, true);
+                break;
+            case "music-off":
+                Note(c, s, tint, false);
                 break;
             case "settings":
                 Gear(c, s * 0.5f, tint);
@@ -197,6 +204,23 @@ internal sealed class SpriteDrawer
             var x = c.X + (s * 0.22f);
             Raylib.DrawLineEx(new Vector2(x - (s * 0.12f), c.Y - (s * 0.12f)), new Vector2(x + (s * 0.12f), c.Y + (s * 0.12f)), s * 0.07f, tint);
             Raylib.DrawLineEx(new Vector2(x + (s * 0.12f), c.Y - (s * 0.12f)), new Vector2(x - (s * 0.12f), c.Y + (s * 0.12f)), s * 0.07f, tint);
+        }
+    }
+
+    /// <summary>Two joined quavers; switched off, a slash across them.</summary>
+    private static void Note(Vector2 c, float s, Color tint, bool on)
+    {
+        var headA = new Vector2(c.X - (s * 0.2f), c.Y + (s * 0.2f));
+        var headB = new Vector2(c.X + (s * 0.2f), c.Y + (s * 0.12f));
+        Raylib.DrawCircleV(headA, s * 0.1f, tint);
+        Raylib.DrawCircleV(headB, s * 0.1f, tint);
+        var w = s * 0.05f;
+        Raylib.DrawLineEx(headA + new Vector2(s * 0.08f, 0f), new Vector2(headA.X + (s * 0.08f), c.Y - (s * 0.28f)), w, tint);
+        Raylib.DrawLineEx(headB + new Vector2(s * 0.08f, 0f), new Vector2(headB.X + (s * 0.08f), c.Y - (s * 0.36f)), w, tint);
+        Raylib.DrawLineEx(new Vector2(headA.X + (s * 0.08f), c.Y - (s * 0.28f)), new Vector2(headB.X + (s * 0.08f), c.Y - (s * 0.36f)), s * 0.09f, tint);
+        if (!on)
+        {
+            Raylib.DrawLineEx(new Vector2(c.X - (s * 0.36f), c.Y - (s * 0.36f)), new Vector2(c.X + (s * 0.36f), c.Y + (s * 0.36f)), s * 0.07f, tint);
         }
     }
 

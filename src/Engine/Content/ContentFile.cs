@@ -17,6 +17,9 @@ namespace ThroughBall.Engine;
 /// </example>
 public sealed class ContentFile
 {
+    /// <summary>A table file larger than this is not read (the shipped ones are a few kilobytes).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>The tag that starts every log line of the content readers.</summary>
     public const string Tag = "[Content] ";
 
@@ -52,16 +55,18 @@ public sealed class ContentFile
         var file = new ContentFile(fullPath, name ?? ContentFolder.DisplayName(fullPath));
         using JsonDocument empty = JsonDocument.Parse("{}");
         file.Root = new ContentEntry(file, empty.RootElement.Clone(), "(top level)");
-        string text;
-        try
+        if (!File.Exists(fullPath))
         {
-            text = File.ReadAllText(fullPath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            file.ReportFile(ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : "unreadable: " + ex.Message);
+            file.ReportFile("file not found");
             return file;
         }
+
+        if (!BoundedFile.TryReadAllText(fullPath, MaxFileBytes, out string text, out string problem))
+        {
+            file.ReportFile("unreadable: " + problem);
+            return file;
+        }
+
         return FromText(file, text);
     }
 

@@ -32,6 +32,7 @@ public sealed class DeviceFacts
     private volatile int probedReachability;
     private long reachabilityProbedAt;
     private int probing;
+    private ReachabilityProbe? prober;
 
     public DeviceFacts()
     {
@@ -99,11 +100,7 @@ public sealed class DeviceFacts
                 Interlocked.CompareExchange(ref probing, 1, 0) == 0)
             {
                 reachabilityProbedAt = now;
-                ThreadPool.UnsafeQueueUserWorkItem(static facts =>
-                {
-                    facts.probedReachability = (int)ProbeReachability();
-                    Volatile.Write(ref facts.probing, 0);
-                }, this, preferLocal: false);
+                ThreadPool.UnsafeQueueUserWorkItem(prober ??= new ReachabilityProbe(this), preferLocal: false);
             }
 
             return (NetworkReachability)probedReachability;
@@ -142,6 +139,16 @@ public sealed class DeviceFacts
         }
 
         return string.Empty;
+    }
+
+    // One work item per facts, queued again at each probe: probing allocates nothing.
+    private sealed class ReachabilityProbe(DeviceFacts facts) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            facts.probedReachability = (int)ProbeReachability();
+            Volatile.Write(ref facts.probing, 0);
+        }
     }
 
     private static NetworkReachability ProbeReachability()

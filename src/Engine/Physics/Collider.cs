@@ -112,6 +112,12 @@ public abstract partial class Collider : Component
     /// <summary>Set when a property changed that needs the shape rebuilt.</summary>
     internal bool Dirty { get; set; } = true;
 
+    /// <summary>The contact tracker's step in which this collider last ended a step touching something.</summary>
+    internal int TouchedStep { get; set; } = -1;
+
+    /// <summary>Keys of the pairs this collider was in at the end of <see cref="TouchedStep"/> (kept for reuse).</summary>
+    internal List<ulong>? TouchedPairs { get; set; }
+
     internal Vector3 BuiltDimensions { get; set; }
 
     internal bool BuiltTrigger { get; set; }

@@ -18,9 +18,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     private const float ContactSlop = 0.02f;
 
     private readonly PhysicsWorld world;
-    private readonly List<ulong> scratchKeys = new();
     private Dictionary<ulong, ContactPair> current = new(256);
     private Dictionary<ulong, ContactPair> previous = new(256);
+    private int step;
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
 
@@ -105,8 +105,12 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     /// <summary>Turns this step's pairs into events and keeps them for the next comparison.</summary>
     public void EndStep()
     {
+        step++;
         foreach (var entry in current)
         {
+            // Each collider keeps the keys of its pairs, so one leaving the world need not search them all.
+            NoteTouch(entry.Value.A, entry.Key);
+            NoteTouch(entry.Value.B, entry.Key);
             var kind = previous.Remove(entry.Key) ? ContactEventKind.Stay : ContactEventKind.Enter;
             Events.Add(new ContactEvent(kind, entry.Value));
         }
@@ -123,22 +127,33 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     /// <summary>A collider leaves the world: whatever it touched gets an exit at the next delivery.</summary>
     public void Forget(Collider c)
     {
-        scratchKeys.Clear();
-        foreach (var entry in previous)
+        if (c.TouchedStep != step || c.TouchedPairs is not { } keys)
         {
-            if (entry.Value.A == c || entry.Value.B == c)
-            {
-                scratchKeys.Add(entry.Key);
-            }
+            return;
         }
 
-        foreach (var key in scratchKeys)
+        c.TouchedStep = -1;
+        for (var i = 0; i < keys.Count; i++)
         {
-            if (previous.Remove(key, out var pair))
+            if (previous.Remove(keys[i], out var pair))
             {
                 Events.Add(new ContactEvent(ContactEventKind.Exit, pair));
             }
         }
+
+        keys.Clear();
+    }
+
+    private void NoteTouch(Collider c, ulong key)
+    {
+        var keys = c.TouchedPairs ??= new List<ulong>(4);
+        if (c.TouchedStep != step)
+        {
+            c.TouchedStep = step;
+            keys.Clear();
+        }
+
+        keys.Add(key);
     }
 
     private static bool Overlaps(ColliderShape a, ColliderShape b, Jitter2.Dynamics.RigidBody bodyA, Jitter2.Dynamics.RigidBody bodyB)

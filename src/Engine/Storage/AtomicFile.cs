@@ -44,10 +44,7 @@ public static class AtomicFile
     /// </summary>
     public static string? SetAside(string path, DateTime utcNow)
     {
-        string stamp = utcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = path + DamagedSuffix + stamp;
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
-            target = path + DamagedSuffix + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string target = AsideName(path, utcNow);
         try
         {
             File.Move(path, target);
@@ -61,6 +58,38 @@ public static class AtomicFile
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="bytes"/>, the content of a damaged <paramref name="path"/>, in a new file beside it
+    /// (named as by <see cref="SetAside"/>), written whole; the damaged file itself stays. Returns the copy's
+    /// name, or null when it could not be written.
+    /// </summary>
+    public static string? KeepCopyAside(string path, ReadOnlySpan<byte> bytes, DateTime utcNow)
+    {
+        string target = AsideName(path, utcNow);
+        try
+        {
+            WriteAllBytes(target, bytes);
+            return target;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string AsideName(string path, DateTime utcNow)
+    {
+        string stamp = utcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = path + DamagedSuffix + stamp;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = path + DamagedSuffix + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return target;
     }
 
     private static void TryDelete(string path)

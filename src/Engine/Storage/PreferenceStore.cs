@@ -8,14 +8,15 @@ namespace ThroughBall.Engine;
 /// The key-value preference store: 32-bit integers, floats and texts by key, kept in memory and written
 /// to one human-readable JSON file on <see cref="Flush"/>. A key holds one value of one kind; reading it as
 /// another kind gives the caller's default. Writes are atomic (<see cref="AtomicFile"/>). A damaged file is
-/// set aside with one log line and the store starts empty. Main thread only.
+/// salvaged: every entry that can be read is kept, the rest is named in one log line and in
+/// <see cref="LoadProblems"/>, and a copy of the damaged original is kept beside it. Main thread only.
 /// </summary>
 /// <remarks>
 /// The file looks like <c>{"version": 1, "integers": {...}, "floats": {...}, "texts": {...}}</c> with the keys
-/// in ordinal order; floats that JSON cannot carry (NaN, infinities) are written as the texts
-/// "NaN", "Infinity" and "-Infinity".
+/// in ordinal order. Only finite floats are kept: NaN and the infinities are refused when set (older files
+/// carried them as the texts "NaN", "Infinity" and "-Infinity"; reading drops those).
 /// </remarks>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     /// <summary>The file name used inside the data folder.</summary>
     public const string DefaultFileName = "preferences.json";
@@ -60,7 +61,8 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/> (created if needed). A missing file gives an empty
-    /// store; a damaged or unreadable one is set aside and logged, and the store starts empty.
+    /// store; a damaged one keeps what can be read (see <see cref="LoadProblems"/>); nothing in the file makes
+    /// this throw.
     /// </summary>
     public static PreferenceStore Open(string folder, string fileName = DefaultFileName)
     {
@@ -112,8 +114,20 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Stores an integer under <paramref name="key"/>, replacing any value.</summary>
     public void SetInt(string key, int value) => Set(key, new Entry(value));
 
-    /// <summary>Stores a float under <paramref name="key"/>, replacing any value.</summary>
-    public void SetFloat(string key, float value) => Set(key, new Entry(value));
+    /// <summary>
+    /// Stores a float under <paramref name="key"/>, replacing any value. NaN and the infinities are refused
+    /// with a warning (a save holding them would stick, a level or a coin count that never changes again).
+    /// </summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning(Tag + "Not saving " + value.ToString(CultureInfo.InvariantCulture) + " under \"" + key + "\": only finite numbers are kept; the key keeps its value.");
+            return;
+        }
+
+        Set(key, new Entry(value));
+    }
 
     /// <summary>Stores a text under <paramref name="key"/>, replacing any value.</summary>
     public void SetString(string key, string value) => Set(key, new Entry(value ?? string.Empty));
@@ -206,11 +220,8 @@ public sealed class PreferenceStore : IDisposable
                 case Kind.Integer:
                     _writer.WriteNumber(pair.Key, e.Integer);
                     break;
-                case Kind.Float when float.IsFinite(e.Float):
-                    _writer.WriteNumber(pair.Key, e.Float);
-                    break;
                 case Kind.Float:
-                    _writer.WriteString(pair.Key, float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity");
+                    _writer.WriteNumber(pair.Key, e.Float);
                     break;
                 default:
                     _writer.WriteString(pair.Key, e.Text);
@@ -218,115 +229,6 @@ public sealed class PreferenceStore : IDisposable
             }
         }
         _writer.WriteEndObject();
-    }
-
-    private void Load()
-    {
-        string temp = FilePath + AtomicFile.TempSuffix;
-        if (File.Exists(temp))
-        {
-            // Left by a write that never reached its final move: the main file is the whole old version.
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-        if (!File.Exists(FilePath))
-            return;
-        string? problem;
-        try
-        {
-            byte[] bytes = File.ReadAllBytes(FilePath);
-            problem = Parse(bytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + ex.Message;
-        }
-        if (problem is null)
-            return;
-        _entries.Clear();
-        string? aside = AtomicFile.SetAside(FilePath, DateTime.UtcNow);
-        if (aside is not null)
-        {
-            Log.Error(Tag + "Preference file " + FilePath + " is damaged (" + problem + "); moved aside to " + aside + ", starting with defaults.");
-        }
-        else
-        {
-            // Writing over a file we could neither read nor move would destroy it: keep changes in memory.
-            _writeBlocked = true;
-            Log.Error(Tag + "Preference file " + FilePath + " is damaged (" + problem + ") and could not be moved aside; starting with defaults and not writing it.");
-        }
-    }
-
-    /// <summary>Fills the entries from the file's bytes; returns what is wrong, or null.</summary>
-    private string? Parse(byte[] bytes)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException ex)
-        {
-            return "not valid JSON at line " + (ex.LineNumber + 1) + ", byte " + (ex.BytePositionInLine + 1);
-        }
-        using (doc)
-        {
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                return "the top level is not an object";
-            foreach (JsonProperty section in root.EnumerateObject())
-            {
-                string? problem = section.Name switch
-                {
-                    "version" => section.Value.ValueKind == JsonValueKind.Number ? null : "\"version\" is not a number",
-                    "integers" => ParseSection(section.Value, Kind.Integer, "integers"),
-                    "floats" => ParseSection(section.Value, Kind.Float, "floats"),
-                    "texts" => ParseSection(section.Value, Kind.Text, "texts"),
-                    _ => "unknown section \"" + section.Name + "\"",
-                };
-                if (problem is not null)
-                    return problem;
-            }
-        }
-        return null;
-    }
-
-    private string? ParseSection(JsonElement section, Kind kind, string name)
-    {
-        if (section.ValueKind != JsonValueKind.Object)
-            return "\"" + name + "\" is not an object";
-        foreach (JsonProperty p in section.EnumerateObject())
-        {
-            JsonElement v = p.Value;
-            switch (kind)
-            {
-                case Kind.Integer when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
-                    _entries[p.Name] = new Entry(i);
-                    break;
-                case Kind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f):
-                    _entries[p.Name] = new Entry(f);
-                    break;
-                case Kind.Float when v.ValueKind == JsonValueKind.String && TryParseSpecialFloat(v.GetString()!, out float sf):
-                    _entries[p.Name] = new Entry(sf);
-                    break;
-                case Kind.Text when v.ValueKind == JsonValueKind.String:
-                    _entries[p.Name] = new Entry(v.GetString()!);
-                    break;
-                default:
-                    return "\"" + name + "\" entry \"" + p.Name + "\" has the bad value " + v.GetRawText();
-            }
-        }
-        return null;
-    }
-
-    private static bool TryParseSpecialFloat(string text, out float value)
-    {
-        switch (text)
-        {
-            case "NaN": value = float.NaN; return true;
-            case "Infinity": value = float.PositiveInfinity; return true;
-            case "-Infinity": value = float.NegativeInfinity; return true;
-            default: value = 0; return false;
-        }
     }
 
     /// <summary>Text form for logs.</summary>

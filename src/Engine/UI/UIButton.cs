@@ -20,6 +20,9 @@ public sealed class UIButton : Component
     /// <summary>True when enabled, active, interactable and allowed by the groups above.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && OpacityGroup.AllowsInteraction(SceneObject);
 
+    /// <summary>Raised on the main thread after any button's click handlers ran (the sound service clicks to it).</summary>
+    public static event Action<UIButton>? Clicked;
+
     public void AddClickHandler(Action handler) => handlers.Add(handler);
 
     public void RemoveClickHandler(Action handler) => handlers.Remove(handler);
@@ -50,6 +53,7 @@ public sealed class UIButton : Component
             }
         }
 
+        Clicked?.Invoke(this);
         return true;
     }
 }

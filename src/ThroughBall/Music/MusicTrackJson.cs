@@ -4,8 +4,9 @@ using ThroughBall.Engine;
 namespace MusicTool.Scripts;
 
 /// <summary>
-/// Reads converted MIDI JSON and reads and writes game tracks. A damaged or unreadable text is reported with
-/// its source and the place of the fault, and gives nothing rather than a half-read track.
+/// Reads converted MIDI JSON and reads and writes game tracks. A text that is not JSON is reported with its
+/// source and the place of the fault and gives nothing; in MIDI JSON a field that cannot be read is reported
+/// by name and the rest is kept (see <see cref="MidiJsonReader"/>), a game track is read whole or not at all.
 /// </summary>
 public static class MusicTrackJson
 {
@@ -18,14 +19,22 @@ public static class MusicTrackJson
     };
 
     /// <summary>The MIDI JSON in <paramref name="json"/>, or null (with an error line naming <paramref name="source"/>).</summary>
-    public static MidiJson? ReadMidi(string json, string source) => Read<MidiJson>(json, source);
+    /// <remarks>A decimal in a whole-number field is rounded; a field that cannot be read is reported and left at its default.</remarks>
+    public static MidiJson? ReadMidi(string json, string source) => MidiJsonReader.Read(json, source);
 
     /// <summary>The MIDI JSON of a file, or null (with an error line) when it cannot be read.</summary>
     public static MidiJson? ReadMidiFile(string path)
     {
         try
         {
-            return ReadMidi(File.ReadAllText(path), path);
+            // A regular file of a bounded size only: a FIFO or a device in its place would hang or exhaust the start.
+            if (!BoundedFile.TryReadAllText(path, ContentFile.MaxFileBytes, out string json, out string problem))
+            {
+                Log.Error("[MusicTrackJson] " + path + ": cannot be read: " + problem);
+                return null;
+            }
+
+            return ReadMidi(json, path);
         }
         catch (IOException e)
         {

@@ -7,8 +7,8 @@ public sealed class Track
 {
     public AudioClip? MusicFile;
 
-    /// <summary>The timeline the song's level plays on (scene configuration).</summary>
-    public object? Timeline;
+    /// <summary>The timeline the song's level plays on (scene configuration): it gives the playback time the markers follow.</summary>
+    public MusicTimeline? Timeline;
 
     /// <summary>The game track, as JSON (<see cref="MusicTrackJson.WriteGameTrack"/>).</summary>
     public string GameMap = "";

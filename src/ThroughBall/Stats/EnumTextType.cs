@@ -34,4 +34,23 @@ public enum EnumTextType
     GameOverPopup_TitleSuccess = 26,
     Gameplay_HitCombo = 27,
     GameStatName_LevelProgress = 28,
+
+    // The game's own screens.
+    Screen_TapToPlay = 29,
+    Screen_HintRun = 30,
+    Screen_Tackled = 31,
+    Screen_TryAgain = 32,
+    Screen_Goal = 33,
+    Screen_HintAim = 34,
+    Screen_Collect = 35,
+    Screen_Settings = 36,
+    Screen_Sound = 37,
+    Screen_Music = 38,
+    Screen_Language = 39,
+    Screen_LanguageName = 40,
+    Screen_Close = 41,
+    Gameplay_NearMiss = 42,
+    Screen_Shake = 43,
+    Screen_On = 44,
+    Screen_Off = 45,
 }

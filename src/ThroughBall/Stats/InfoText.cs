@@ -4,7 +4,8 @@ namespace Core;
 
 /// <summary>
 /// One localised text of the framework: the text in each available language. A lookup takes the forced
-/// language of the options when they force one, else the device's language, else English.
+/// language of the options when they force one, else the language the player chose in the settings, else the
+/// device's language, else English.
 /// </summary>
 public sealed class InfoText
 {
@@ -57,7 +58,7 @@ public sealed class InfoText
                 return forced.textLocalised;
             }
 
-            TextByLang? chosen = Find(DeviceLanguage.Current) ?? Find(Language.English);
+            TextByLang? chosen = (ChosenLanguage is { } picked ? Find(picked) : null) ?? Find(DeviceLanguage.Current) ?? Find(Language.English);
             if (chosen is null)
             {
                 // Neither the device's language nor English: any translation reads better than a key.
@@ -72,6 +73,47 @@ public sealed class InfoText
             _txtByLang = chosen;
             return chosen.textLocalised;
         }
+    }
+
+    /// <summary>The language the player chose in the settings, or null to follow the device.</summary>
+    public static Language? ChosenLanguage
+    {
+        get
+        {
+            // Not before the save manager knows its options: a read then would keep the default for good.
+            int saved = CoreGameManager.Instance?.SaveManager is { Game: not null } save ? save.LanguageChosen : -1;
+            return saved >= 0 && Enum.IsDefined((Language)saved) ? (Language)saved : null;
+        }
+    }
+
+    /// <summary>Raised on the main thread when the player picks another language (shown texts update).</summary>
+    public static event Action? LanguageChanged;
+
+    /// <summary>Saves <paramref name="language"/> as the player's choice and tells every shown text.</summary>
+    public static void ChooseLanguage(Language language)
+    {
+        if (CoreGameManager.Instance?.SaveManager is not { } save)
+        {
+            return;
+        }
+
+        save.LanguageChosen = (int)language;
+        RefreshShownTexts();
+    }
+
+    /// <summary>Tells every shown text to write itself again (once the saved choice can be read, or after a change).</summary>
+    public static void RefreshShownTexts() => LanguageChanged?.Invoke();
+
+    /// <summary>The languages <paramref name="textType"/> is written in, in the order of the text files.</summary>
+    public static IReadOnlyList<Language> LanguagesOf(EnumTextType textType)
+    {
+        var result = new List<Language>();
+        foreach (TextByLang t in TextTable()[(int)textType].allTextLocalised)
+        {
+            result.Add(t.Language);
+        }
+
+        return result;
     }
 
     /// <summary>Logs the records that have no English text (every record should have one).</summary>

@@ -28,6 +28,10 @@ public sealed class SaveManager : Component
     public const string KeySaveNbGames = "General_NbGames";
     public const string keyHasFinishedTheGame = "General_HasFinishedTheGame";
     public const string keySaveVolumeSFX = "Volume_SFX";
+    public const string keySaveVolumeSFXUnmuted = "Volume_SFX_Unmuted";
+    public const string keySaveVolumeMusic = "Volume_Music";
+    public const string keySaveVolumeMusicUnmuted = "Volume_Music_Unmuted";
+    public const string keySaveLanguage = "General_Language";
     public const string keyHasRatedApp = "General_HasRatedApp";
     public const string KeySaveTimePlayedLastTryShowRate = "General_TimePlayedLastTryShowRate";
     public const string keySaveVersion = "General_SaveVersion";
@@ -39,6 +43,10 @@ public sealed class SaveManager : Component
     private int _nbGames = IntSentinel;
     private int _hasFinishedTheGame = IntSentinel;
     private float _volSFX = FloatSentinel;
+    private float _volSFXUnmuted = FloatSentinel;
+    private float _volMusic = FloatSentinel;
+    private float _volMusicUnmuted = FloatSentinel;
+    private int _language = IntSentinel;
     private int _hasRatedApp = IntSentinel;
     private float _timePlayedLastTryShowRate = FloatSentinel;
     private int _intTemp;
@@ -90,6 +98,34 @@ public sealed class SaveManager : Component
     {
         get => ReadFloat(ref _volSFX, keySaveVolumeSFX, 0.5f);
         set => WriteFloat(ref _volSFX, keySaveVolumeSFX, value);
+    }
+
+    /// <summary>The effects slider before the sound was switched off (1 by default), brought back when it is switched on.</summary>
+    public float VolumeSFXUnmuted
+    {
+        get => ReadFloat(ref _volSFXUnmuted, keySaveVolumeSFXUnmuted, 1f);
+        set => WriteFloat(ref _volSFXUnmuted, keySaveVolumeSFXUnmuted, value);
+    }
+
+    /// <summary>The music volume slider, 0 to 1 (0.5 by default); 0 is the music switched off.</summary>
+    public float VolumeMusic
+    {
+        get => ReadFloat(ref _volMusic, keySaveVolumeMusic, 0.5f);
+        set => WriteFloat(ref _volMusic, keySaveVolumeMusic, value);
+    }
+
+    /// <summary>The music slider before the music was switched off (1 by default).</summary>
+    public float VolumeMusicUnmuted
+    {
+        get => ReadFloat(ref _volMusicUnmuted, keySaveVolumeMusicUnmuted, 1f);
+        set => WriteFloat(ref _volMusicUnmuted, keySaveVolumeMusicUnmuted, value);
+    }
+
+    /// <summary>The language the player chose in the settings (a <see cref="ThroughBall.Engine.Language"/> value), −1 to follow the device.</summary>
+    public int LanguageChosen
+    {
+        get => ReadInt(ref _language, keySaveLanguage, -1);
+        set => WriteInt(ref _language, keySaveLanguage, value);
     }
 
     public bool HasRatedApp

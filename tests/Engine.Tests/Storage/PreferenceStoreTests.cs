@@ -19,7 +19,12 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Smallest", int.MinValue);
         store.SetFloat("Volume_SFX", 0.1f);
         store.SetFloat("Sentinel", float.MinValue);
-        store.SetFloat("NotANumber", float.NaN);
+        using (var log = Log.Capture())
+        {
+            store.SetFloat("NotANumber", float.NaN);
+            Assert.StartsWith("[PreferenceStore] Not saving NaN under \"NotANumber\"", Assert.Single(log.At(LogLevel.Warning)), StringComparison.Ordinal);
+        }
+
         store.SetString("installation_id", "a \"quoted\" id");
         store.SetString("iGamestat_[Gamestat-Std] Level_ValueMax", "key with spaces");
         Assert.True(store.Flush());
@@ -30,7 +35,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(int.MinValue, again.GetInt("Smallest"));
         Assert.Equal(0.1f, again.GetFloat("Volume_SFX"));
         Assert.Equal(float.MinValue, again.GetFloat("Sentinel"));
-        Assert.True(float.IsNaN(again.GetFloat("NotANumber")));
+        Assert.False(again.HasKey("NotANumber"));
+        Assert.Empty(again.LoadProblems);
         Assert.Equal("a \"quoted\" id", again.GetString("installation_id"));
         Assert.Equal("key with spaces", again.GetString("iGamestat_[Gamestat-Std] Level_ValueMax"));
 
@@ -50,38 +56,6 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetFloat("k", 2f);
         Assert.Equal(0, store.GetInt("k"));
         Assert.Equal(2f, store.GetFloat("k"));
-    }
-
-    [Theory]
-    [InlineData("{\"integers\": {\"a\": 1}")]
-    [InlineData("\u0001\u00ff garbage \u0000")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"integers\": {\"a\": \"one\"}}")]
-    [InlineData("{\"integers\": {\"a\": 1.5}}")]
-    [InlineData("{\"floats\": {\"a\": 1e99}}")]
-    [InlineData("{\"surprise\": {}}")]
-    [InlineData("")]
-    public void A_damaged_file_is_moved_aside_whole_with_one_log_line_and_the_store_starts_empty(string content)
-    {
-        File.WriteAllText(FilePath, content, Encoding.UTF8);
-        byte[] original = File.ReadAllBytes(FilePath);
-
-        using var log = Log.Capture();
-        var store = PreferenceStore.Open(_dir);
-
-        Assert.Equal(0, store.Count);
-        Assert.False(File.Exists(FilePath));
-        string aside = Assert.Single(Directory.GetFiles(_dir, PreferenceStore.DefaultFileName + ".damaged-*"));
-        Assert.Equal(original, File.ReadAllBytes(aside));
-        string line = Assert.Single(log.Lines).Text;
-        Assert.StartsWith("[PreferenceStore] ", line, StringComparison.Ordinal);
-        Assert.Contains(FilePath, line, StringComparison.Ordinal);
-        Assert.Contains(aside, line, StringComparison.Ordinal);
-
-        store.SetInt("fresh", 1);
-        Assert.True(store.Flush());
-        Assert.Equal(1, PreferenceStore.Open(_dir).GetInt("fresh"));
-        Assert.True(File.Exists(aside));
     }
 
     [Fact]

@@ -202,10 +202,17 @@ public sealed class AdminScreenTests : IDisposable
         Assert.Equal(games, world.NewGames);
         Assert.Contains("[AdminScreenManager] OverrideLevel: \"3b\" is not a whole number", Assert.Single(log.At(LogLevel.Error)), StringComparison.Ordinal);
 
+        // The jump takes the level number the header shows: typing 7 plays level 7.
         field.Text = "7";
         Admin.OverrideLevel(field);
         world.Host.RunFrames(2);
-        Assert.Equal(7, world.Core.RealLevel);
+        Assert.Equal(7, world.Core.LevelNumber);
+        Assert.Equal(games + 1, world.NewGames);
+
+        field.Text = "0";
+        Admin.OverrideLevel(field);
+        world.Host.RunFrames(2);
+        Assert.Equal(7, world.Core.LevelNumber);
         Assert.Equal(games + 1, world.NewGames);
     }
 

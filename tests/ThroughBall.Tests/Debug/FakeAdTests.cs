@@ -16,7 +16,7 @@ public sealed class FakeAdTests : IDisposable
     private List<string> SentEvents()
     {
         var sender = world.Core._eventManager!.GetComponent<GameEventSender>()!;
-        return sender.PersistedEvents.Concat(sender.PendingEvents)
+        return sender.PersistedEvents
             .Select(e => Event.ToJson(e))
             .Select(json => Regex.Match(json, "\"event_type\":\"([^\"]+)\"").Groups[1].Value + Action(json))
             .ToList();
@@ -81,6 +81,25 @@ public sealed class FakeAdTests : IDisposable
         ads.ShowAd(() => calls.Add("again"));
         Assert.NotSame(window, ads.fakeAdInstance);
         Assert.True(ads.IsWatching);
+    }
+
+    [Fact]
+    public void With_the_game_at_time_scale_0_the_close_area_still_shows_a_real_second_after_the_countdown_ends()
+    {
+        world.Host.Time.TimeScale = 0f;
+        ads.ShowAd(() => { });
+        var window = ads.fakeAdInstance!;
+        var frames = 0;
+        while (!window.closeArea!.ActiveSelf && frames < 60 * 8)
+        {
+            world.Host.RunFrame();
+            frames++;
+        }
+
+        Assert.True(window.closeArea.ActiveSelf, "the close area never showed at time scale 0");
+        Assert.InRange(frames / 60f, 5.3f, 5.5f); // the countdown ends 4.4 s into the 5.4 s clip, then one real second
+        Assert.True(window.closeButton!.Click());
+        Assert.False(ads.IsWatching);
     }
 
     [Fact]

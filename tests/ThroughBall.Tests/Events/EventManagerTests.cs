@@ -12,7 +12,8 @@ public sealed class EventManagerTests : IDisposable
     public EventManagerTests()
     {
         world.Forget();
-        world.Stat(EnumGamestatTypeStd.Level).ValueCurrentPersistent = 4.7f;
+        // Three levels completed: the events name the fourth.
+        world.Stat(EnumGamestatTypeStd.Level).ValueCurrentPersistent = 3.7f;
         world.Stat(EnumGamestatTypeStd.NbGames).ValueCurrentPersistent = 12f;
         world.Stat(EnumGamestatTypeStd.TimeSinceAppLaunchSecs).ValueCurrentPersistent = 100.5f;
         world.Stat(EnumGamestatTypeStd.TimePlayedSecs).ValueCurrentPersistent = 45.25f;

@@ -65,7 +65,7 @@ public sealed class FrameRateTests : IDisposable
         world.Host.RunFrames(20);
         Assert.Equal(1, CriticalEvents);
         var value = world.Sent.Single(e => e.Type == "critical_framerate").Value;
-        Assert.StartsWith("""{"app_key":"K","levelId":0,"level_time":""", value, StringComparison.Ordinal);
+        Assert.StartsWith("""{"app_key":"K","levelId":1,"level_time":""", value, StringComparison.Ordinal);
         Assert.EndsWith(""","fps":25}""", value, StringComparison.Ordinal);
         Assert.Contains("[Template] Critical fps reached: 25", log.At(LogLevel.Warning));
 

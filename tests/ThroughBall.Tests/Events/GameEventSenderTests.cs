@@ -53,19 +53,21 @@ public sealed class GameEventSenderTests : IDisposable
 
         var lastSent = world.Host.Time.Time;
         world.Host.PumpGameSeconds(1.4);
-        Assert.Equal(10, world.Sender.PendingEvents.Count);
-        Assert.True(world.Host.PumpUntil(() => world.Sender.PendingEvents.Count == 0));
-        // The batch leaves in the frame that ends the quiet period (frames are 0.1 s here).
-        Assert.InRange(world.Host.Time.Time - lastSent, 1.5 - 1e-6, 1.6 + 1e-6);
-        Assert.True(world.Host.PumpUntil(() => world.Server.Count == 2));
+        Assert.Equal(10, world.Sender.PersistedEvents.Count);
+        Assert.Equal(0, world.Sender.InFlightCount);
+        Assert.True(world.Host.PumpUntil(() => world.Sender.InFlightCount > 0));
+        // The batch leaves once the quiet period is over and the store holds it (frames are 0.1 s here).
+        Assert.InRange(world.Host.Time.Time - lastSent, 1.5 - 1e-6, 1.8 + 1e-6);
+        Assert.Equal(10, world.Stored.Count);
+        Assert.True(world.Host.PumpUntil(() => world.Server.Count == 2 && world.Sender.PersistedEvents.Count == 0));
 
         var records = SenderWorld.Records(world.Server.Requests[1]);
         Assert.Equal(Enumerable.Range(0, 10).Select(i => "{\"event_type\":\"tick\",\"value\":\"" + i + "\"," + Tail()), records);
-        Assert.Empty(world.Sender.PendingEvents);
+        Assert.True(world.Host.PumpUntil(() => world.Stored.Count == 0));
     }
 
     [Fact]
-    public void Offline_events_are_stored_and_travel_after_the_online_ones_of_the_next_batch()
+    public void Offline_events_are_stored_and_travel_in_order_with_the_next_batch_once_online()
     {
         world.InitAndFlush();
         world.Online(false);
@@ -81,30 +83,40 @@ public sealed class GameEventSenderTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "{\"event_type\":\"online\",\"value\":\"3\"," + Tail(),
             "{\"event_type\":\"offline\",\"value\":\"1\"," + Tail(online: false),
             "{\"event_type\":\"offline\",\"value\":\"2\"," + Tail(online: false),
+            "{\"event_type\":\"online\",\"value\":\"3\"," + Tail(),
         }, SenderWorld.Records(world.Server.Requests[1]));
+        Assert.True(world.Host.PumpUntil(() => world.Sender.PersistedEvents.Count == 0 && world.Stored.Count == 0));
         Assert.True(File.Exists(world.StorePath));
-        Assert.Empty(world.Stored);
-        Assert.Empty(world.Sender.PersistedEvents);
     }
 
     [Fact]
-    public void The_store_keeps_the_five_hundred_most_recent_offline_events()
+    public void The_store_keeps_the_five_hundred_most_recent_events_and_says_once_how_many_it_dropped()
     {
         new GameEventStorage(world.StorePath).SaveEvents(
             Enumerable.Range(0, 500).Select(i => new Event.Builder("old", i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Build()).ToList());
         world.Online(false);
+        using var log = Log.Capture();
 
         world.Sender.Init(false);
         world.Sender.SendEvent("new", "last");
+        for (var i = 0; i < 20; i++)
+            world.Sender.SendEvent("more", "");
+        Assert.True(world.Host.PumpUntil(() => world.Stored.Count == 500 && world.Stored[^1].StringFields["event_type"] == "more"));
 
         var stored = world.Stored;
-        Assert.Equal(500, stored.Count);
-        Assert.Equal("3", stored[0].StringFields["value"]);
-        Assert.Equal(new[] { "advertising_id", "app_ids", "new" }, stored.TakeLast(3).Select(e => e.StringFields["event_type"]));
+        Assert.Equal("23", stored[0].StringFields["value"]);
+        Assert.Equal(new[] { "advertising_id", "app_ids", "new" }, stored.Skip(477).Take(3).Select(e => e.StringFields["event_type"]));
         Assert.Equal(500, world.Sender.PersistedEvents.Count);
+        Assert.Equal(23, world.Sender.DroppedCount);
+        Assert.Contains("the offline store is full (500 events)", Assert.Single(log.At(LogLevel.Warning)), StringComparison.Ordinal);
+
+        world.Online(true);
+        Assert.True(world.Host.PumpUntil(() => world.Server.Count == 1 && world.Sender.PersistedEvents.Count == 0));
+        Assert.Equal(500, SenderWorld.Records(world.Server.Requests[0]).Count);
+        Assert.Equal(2, log.At(LogLevel.Warning).Count);
+        Assert.Equal("[GameEventSender] dropped the 23 oldest events while the offline store was full", log.At(LogLevel.Warning)[1]);
     }
 
     [Fact]
@@ -125,34 +137,70 @@ public sealed class GameEventSenderTests : IDisposable
     }
 
     [Fact]
-    public void An_event_whose_batch_finds_the_device_offline_waits_in_memory_for_the_next_batch()
+    public void An_event_whose_batch_finds_the_device_offline_is_stored_and_leaves_when_it_is_back()
     {
         world.InitAndFlush();
         world.Sender.SendEvent("first", "");
         world.Online(false);
         world.Host.PumpGameSeconds(3);
         Assert.Equal(1, world.Server.Count);
-        Assert.Single(world.Sender.PendingEvents);
-        Assert.Empty(world.Stored);
+        Assert.Single(world.Sender.PersistedEvents);
+        Assert.Single(world.Stored);
 
         world.Online(true);
-        world.Sender.SendEvent("second", "");
         Assert.True(world.Host.PumpUntil(() => world.Server.Count == 2));
-        Assert.Equal(new[] { "first", "second" },
-            SenderWorld.Records(world.Server.Requests[1]).Select(r => r[15..r.IndexOf('"', 15)]));
+        Assert.Equal(new[] { "first" }, SenderWorld.Records(world.Server.Requests[1]).Select(r => r[15..r.IndexOf('"', 15)]));
     }
 
     [Fact]
-    public void A_failed_post_is_not_retried()
+    public void A_failing_endpoint_is_tried_again_with_backoff_and_gets_every_event_once_in_order()
     {
-        world.Server.Status = 500;
-        world.InitAndFlush();
+        world.Server.AnswerNext(500, 500, 500);
+        using var log = Log.Capture();
+        world.Sender.Init(false);
+        Assert.True(world.Host.PumpUntil(() => world.Sender.ConsecutiveFailures == 1));
+        Assert.InRange(world.Sender.NextRetryIn!.Value, GameEventSender.FirstRetrySeconds / 2 - 0.2, GameEventSender.FirstRetrySeconds);
+        world.Sender.SendEvent("during", "1");
+        Assert.True(world.Host.PumpUntil(() => world.Sender.ConsecutiveFailures == 2));
+        Assert.InRange(world.Sender.NextRetryIn!.Value, GameEventSender.FirstRetrySeconds - 0.2, GameEventSender.FirstRetrySeconds * 2);
+        Assert.Equal(3, world.Stored.Count);
 
-        world.Host.PumpGameSeconds(5);
+        Assert.True(world.Host.PumpUntil(() => world.Sender.PersistedEvents.Count == 0, TimeSpan.FromSeconds(30)));
+        world.Sender.SendEvent("after", "2");
+        Assert.True(world.Host.PumpUntil(() => world.Server.Count == 5 && world.Sender.PersistedEvents.Count == 0));
 
-        Assert.Equal(1, world.Server.Count);
-        Assert.Empty(world.Sender.PendingEvents);
-        Assert.Empty(world.Stored);
+        var delivered = world.Server.Requests.Skip(3).SelectMany(SenderWorld.Records).Select(r => r[15..r.IndexOf('"', 15)]);
+        Assert.Equal(new[] { "advertising_id", "app_ids", "during", "after" }, delivered);
+        Assert.Equal(new[] { 2, 3, 3, 3, 1 }, world.Server.Requests.Select(r => SenderWorld.Records(r).Count));
+        Assert.Equal(new[] { false, false, false, true, true }, world.Sender.RecentBatches.Select(b => b.Acknowledged));
+        var warning = Assert.Single(log.At(LogLevel.Warning));
+        Assert.Contains("did not take a batch of 2 events (HTTP/1.1 500 ", warning, StringComparison.Ordinal);
+        Assert.Contains("[GameEventSender] the event endpoint takes batches again (after 3 failed tries)", log.At(LogLevel.Info));
+        Assert.True(world.Host.PumpUntil(() => world.Stored.Count == 0));
+    }
+
+    [Fact]
+    public void A_request_that_hangs_times_out_and_its_batch_goes_again_while_frames_run_on()
+    {
+        world.Server.Hang = true;
+        world.Sender.RequestTimeoutSeconds = 0.5;
+        world.Sender.Init(false);
+        var slowest = TimeSpan.Zero;
+        var watch = new System.Diagnostics.Stopwatch();
+        Assert.True(world.Host.PumpUntil(() =>
+        {
+            slowest = watch.Elapsed > slowest ? watch.Elapsed : slowest;
+            watch.Restart();
+            return world.Sender.ConsecutiveFailures == 1;
+        }));
+        Assert.Contains("Request timeout", world.Sender.RecentBatches[^1].Error, StringComparison.Ordinal);
+        Assert.True(slowest < TimeSpan.FromMilliseconds(250), "a frame took " + slowest);
+
+        world.Server.Hang = false;
+        world.Sender.SendNow();
+        Assert.True(world.Host.PumpUntil(() => world.Sender.PersistedEvents.Count == 0));
+        Assert.Equal(2, world.Server.Count);
+        Assert.Equal(new[] { "advertising_id", "app_ids" }, SenderWorld.Records(world.Server.Requests[1]).Select(r => r[15..r.IndexOf('"', 15)]));
     }
 
     [Fact]
@@ -164,7 +212,6 @@ public sealed class GameEventSenderTests : IDisposable
         var error = Assert.Throws<Exception>(() => world.Sender.SendEvent("lost", ""));
 
         Assert.Equal("Attribution SDK seem to be not initialized, game event required an attribution id to send event", error.Message);
-        Assert.Empty(world.Sender.PendingEvents);
         Assert.Empty(world.Sender.PersistedEvents);
     }
 
@@ -177,7 +224,7 @@ public sealed class GameEventSenderTests : IDisposable
         var error = Assert.Throws<Exception>(() => world.Sender.Init(false));
 
         Assert.Equal("Key not found, check config object : AttributionDevKey", error.Message);
-        Assert.Empty(world.Sender.PendingEvents);
+        Assert.Empty(world.Sender.PersistedEvents);
         Assert.False(AttributionSdk.IsStarted);
     }
 
@@ -198,7 +245,7 @@ public sealed class GameEventSenderTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_cannot_be_written_keeps_the_offline_events_in_memory_with_an_error()
+    public void A_store_that_cannot_be_written_keeps_the_events_in_memory_with_one_error_and_still_delivers()
     {
         var blocked = world.Folder.File("blocked");
         Directory.CreateDirectory(blocked);
@@ -208,10 +255,18 @@ public sealed class GameEventSenderTests : IDisposable
 
         world.Sender.Init(false);
         world.Sender.SendEvent("kept", "");
+        world.Host.PumpGameSeconds(1);
+        world.Sender.SendEvent("kept too", "");
+        world.Host.PumpGameSeconds(5);
 
-        Assert.Equal(new[] { "advertising_id", "app_ids", "kept" }, world.Sender.PersistedEvents.Select(e => e.StringFields["event_type"]));
-        Assert.All(log.At(LogLevel.Error), line => Assert.StartsWith("[GameEventSender] cannot write the offline store " + blocked, line, StringComparison.Ordinal));
-        Assert.Equal(3, log.At(LogLevel.Error).Count);
+        Assert.Equal(new[] { "advertising_id", "app_ids", "kept", "kept too" }, world.Sender.PersistedEvents.Select(e => e.StringFields["event_type"]));
+        Assert.StartsWith("[GameEventSender] cannot write the offline store " + blocked, Assert.Single(log.At(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.NotNull(world.Sender.StoreError);
+
+        world.Online(true);
+        Assert.True(world.Host.PumpUntil(() => world.Server.Count == 1 && world.Sender.PersistedEvents.Count == 0));
+        Assert.Equal(4, SenderWorld.Records(world.Server.Requests[0]).Count);
+        Assert.Single(log.At(LogLevel.Error));
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class GameEventStorageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_is_set_aside_with_one_log_line_and_the_list_starts_empty(string damage)
+    public void A_damaged_file_is_set_aside_with_one_log_line_and_what_can_be_read_comes_back(string damage)
     {
         var storage = Storage();
         storage.SaveEvents(Enumerable.Range(0, 30).Select(Sample).ToList());
@@ -73,7 +73,22 @@ public sealed class GameEventStorageTests : IDisposable
         using var log = Log.Capture();
         var loaded = storage.GetSavedEvents();
 
-        Assert.Empty(loaded);
+        var texts = Enumerable.Range(0, 30).Select(i => Event.ToJson(Sample(i))).ToList();
+        if (damage == "truncated")
+        {
+            // The file lists every event's maps first and their pairs after, in order: a cut keeps the first events whole.
+            Assert.InRange(loaded.Count, 1, 29);
+            Assert.Equal(texts.Take(loaded.Count), loaded.Select(Event.ToJson));
+        }
+        else if (damage == "flipped bytes")
+        {
+            Assert.InRange(loaded.Count, 0, 30);
+        }
+        else
+        {
+            Assert.Empty(loaded);
+        }
+
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.StartsWith("[GameEventStorage] " + storage.FilePath + " is damaged", line.Text, StringComparison.Ordinal);

@@ -35,7 +35,7 @@ public sealed class GameRoadTests : IDisposable
     [Fact]
     public void Start_up_then_a_won_level_then_the_next_game_send_their_events_in_order()
     {
-        world.Game.NbMaxLevel = 1;
+        world.Game.NbMaxLevel = 2;
         world.RunStartUp();
         world.Host.RunSeconds(31f);
 
@@ -55,13 +55,14 @@ public sealed class GameRoadTests : IDisposable
     [Fact]
     public void Completing_the_last_level_reports_the_finished_game_before_the_level_counts()
     {
-        world.Game.NbMaxLevel = 0;
+        // A one-level game: completing its first level, level 1, finishes it.
+        world.Game.NbMaxLevel = 1;
         world.RunStartUp();
 
         world.Core.CompletedLevel();
 
         Assert.Equal(new[] { "end_level", "current_user_status", "finish_game" }, Sent.Skip(6));
-        Assert.Contains(AnalyticsServiceSdk.Events, e => e.ToString() == "progression Complete level0");
+        Assert.Contains(AnalyticsServiceSdk.Events, e => e.ToString() == "progression Complete level1");
     }
 
     [Fact]

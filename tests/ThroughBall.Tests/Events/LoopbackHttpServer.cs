@@ -6,19 +6,28 @@ namespace ThroughBall.Tests.Events;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 that records every request as it arrived on the wire (header
-/// order, exact body bytes) and answers each with a chosen status and body.
+/// order, exact body bytes) and answers each with a chosen status and body, or plays a broken server:
+/// one that never answers (<see cref="Hang"/>) or one whose answer never ends (<see cref="Endless"/>,
+/// bounded to <see cref="EndlessLimitBytes"/> so a test can never run away). Give it the port of a server
+/// that was disposed to bring that server "up again".
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    public const long EndlessLimitBytes = 64L * 1024 * 1024;
+
+    private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly List<SeenRequest> requests = new();
+    private readonly Queue<int> plannedStatuses = new();
     private readonly Task accepting;
+    private long endlessBytesSent;
 
-    public LoopbackHttpServer(int status = 200, string responseBody = "")
+    public LoopbackHttpServer(int status = 200, string responseBody = "", int port = 0)
     {
         Status = status;
         ResponseBody = responseBody;
+        listener = new TcpListener(IPAddress.Loopback, port);
+        listener.Server.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         accepting = Task.Run(AcceptAsync);
@@ -29,6 +38,25 @@ internal sealed class LoopbackHttpServer : IDisposable
     public int Status { get; set; }
 
     public string ResponseBody { get; set; }
+
+    /// <summary>Requests are recorded and never answered (until the server is disposed).</summary>
+    public bool Hang { get; set; }
+
+    /// <summary>Requests are answered 200 with a body that never ends (up to <see cref="EndlessLimitBytes"/>).</summary>
+    public bool Endless { get; set; }
+
+    /// <summary>Bytes of endless answers written so far.</summary>
+    public long EndlessBytesSent => Interlocked.Read(ref endlessBytesSent);
+
+    /// <summary>The next requests get these statuses, in order, before <see cref="Status"/> again.</summary>
+    public void AnswerNext(params int[] statuses)
+    {
+        lock (requests)
+        {
+            foreach (var status in statuses)
+                plannedStatuses.Enqueue(status);
+        }
+    }
 
     public string Url(string path) => "http://127.0.0.1:" + Port + path;
 
@@ -44,6 +72,8 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public void Dispose()
     {
+        if (stop.IsCancellationRequested)
+            return;
         stop.Cancel();
         listener.Stop();
         try
@@ -54,7 +84,6 @@ internal sealed class LoopbackHttpServer : IDisposable
         {
         }
 
-        stop.Dispose();
     }
 
     private async Task AcceptAsync()
@@ -115,11 +144,26 @@ internal sealed class LoopbackHttpServer : IDisposable
                     pending.RemoveRange(0, length);
                     int status;
                     string answer;
+                    bool hang, endless;
                     lock (requests)
                     {
                         requests.Add(new SeenRequest(requestLine[0], requestLine[1], headers, body));
-                        status = Status;
+                        status = plannedStatuses.Count > 0 ? plannedStatuses.Dequeue() : Status;
                         answer = ResponseBody;
+                        hang = Hang;
+                        endless = Endless;
+                    }
+
+                    if (hang)
+                    {
+                        await Task.Delay(Timeout.Infinite, stop.Token);
+                        return;
+                    }
+
+                    if (endless)
+                    {
+                        await SendEndlessAsync(stream);
+                        return;
                     }
 
                     var payload = Encoding.UTF8.GetBytes(answer);
@@ -133,6 +177,18 @@ internal sealed class LoopbackHttpServer : IDisposable
             catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
             {
             }
+        }
+    }
+
+    private async Task SendEndlessAsync(NetworkStream stream)
+    {
+        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n"), stop.Token);
+        var chunk = new byte[64 * 1024];
+        Array.Fill(chunk, (byte)'x');
+        while (Interlocked.Read(ref endlessBytesSent) < EndlessLimitBytes)
+        {
+            await stream.WriteAsync(chunk, stop.Token);
+            Interlocked.Add(ref endlessBytesSent, chunk.Length);
         }
     }
 

@@ -67,11 +67,11 @@ internal sealed class SenderWorld : IDisposable
     public void Online(bool online) => Device.OverrideReachability(
         online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
 
-    /// <summary>Inits the sender and lets its two identity events leave in their own batch.</summary>
+    /// <summary>Inits the sender and lets its two identity events leave in their own batch, acknowledged.</summary>
     public void InitAndFlush(bool isRelease = false)
     {
         Sender.Init(isRelease);
-        if (!Host.PumpUntil(() => Server.Count == 1))
+        if (!Host.PumpUntil(() => Server.Count == 1 && Sender.PersistedEvents.Count == 0))
             throw new InvalidOperationException("the identity batch never arrived");
     }
 

@@ -102,12 +102,23 @@ public sealed class SessionPingerTests : IDisposable
             new SessionPingerImpl(null!, "id", "https://x.example/ping", "app", DeviceTarget.Android, 10)).Message);
         Assert.Equal("Object is null", Assert.Throws<Exception>(() =>
             new SessionPingerImpl(launcher, "id", null!, "app", DeviceTarget.Android, 10)).Message);
-        using var log = Log.Capture();
+        var withKey = PublishingSettings.Load(Path.Combine(Path.GetTempPath(), "tb-no-publishing-settings", PublishingSettings.FileName),
+            name => name == PublishingSettings.VariableFor("PrototypeKey") ? "demo_key" : null);
+        PublishingSettings.Current = withKey;
+        try
+        {
+            using var log = Log.Capture();
 
-        new SessionPingerImpl(launcher, "id", "", "app", DeviceTarget.Android, 10).StartPing();
+            new SessionPingerImpl(launcher, "id", "", "app", DeviceTarget.Android, 10).StartPing();
 
-        Assert.Contains("[SessionPingerImpl] the session endpoint is not set", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
-        Assert.Equal(0, host.Runtime.Routines.Count);
+            Assert.StartsWith("[SessionPingerImpl] the session endpoint is not set (SessionEndPointDev or SessionEndPointProd",
+                Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+            Assert.Equal(0, host.Runtime.Routines.Count);
+        }
+        finally
+        {
+            PublishingSettings.Current = IsolatedPublishing.None;
+        }
     }
 
     private sealed class Launcher : Component, CoroutineLauncher

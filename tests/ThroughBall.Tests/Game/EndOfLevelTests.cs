@@ -107,4 +107,28 @@ public class EndOfLevelTests
         Assert.True(h.Until(() => h.Session.Screens.EndLevelUi.IsCollectShown, 300));
         Assert.Equal("10", h.Session.Screens.EndLevelUi.CollectText);
     }
+
+    [Fact]
+    public void A_finger_held_across_the_finish_line_neither_aims_nor_shoots_and_a_new_press_does()
+    {
+        using var h = SoccerHarness.WithLevels(Second, Second);
+        h.ToKickOff();
+        var end = h.Game.EndOfLevelManager!;
+
+        h.Hold();
+        h.Steer(new System.Numerics.Vector2(0f, 1f), 1);
+        Assert.True(h.Until(() => h.Game.IsEnfOfLevel, 600), "the carrier never crossed the line");
+        Assert.True(h.Until(() => end.IsAiming, 120), "the aiming phase never began");
+        h.Finger.DragBy(new System.Numerics.Vector2(400f, 0f));
+        h.Host.RunFrames(3);
+        Assert.Equal(0f, end.InputAngle);
+        h.Release();
+        h.Host.RunSeconds(1f);
+        Assert.True(end.IsAiming, "the lift of the finger held across the line took the shot");
+        Assert.Equal(0, h.Game.LevelsWon);
+
+        h.Hold();
+        h.Release();
+        Assert.True(h.Until(() => h.Session.Screens.EndLevelUi.IsCollectShown, 300), "a new press did not shoot");
+    }
 }

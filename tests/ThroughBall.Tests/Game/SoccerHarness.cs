@@ -18,9 +18,12 @@ internal sealed class SoccerHarness : IDisposable
 
     private readonly string _dataDir;
 
-    private SoccerHarness(SoccerContent content, int firstLevel = 1, int width = 0, int height = 0)
+    private readonly bool _ownsDataDir;
+
+    private SoccerHarness(SoccerContent content, int firstLevel = 1, int width = 0, int height = 0, string? dataDir = null, float? savedLevel = null)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir is null;
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tb-soccer-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         if (firstLevel > 1)
         {
@@ -31,6 +34,13 @@ internal sealed class SoccerHarness : IDisposable
                   "floats": { "iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent": {{done}},
                               "iGamestat_[Gamestat-Std] Level_ValueCumulated": {{done}} }, "texts": {} }
                 """);
+        }
+
+        if (savedLevel is { } level)
+        {
+            // A save as an earlier session left it: only the Level gamestat's stored value.
+            File.WriteAllText(Path.Combine(_dataDir, PreferenceStore.DefaultFileName), string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $$$"""{"version": 1, "integers": {"General_SaveVersion": 1}, "floats": {"iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent": {{{level}}}}}"""));
         }
 
         Host = new HeadlessHost(1f / 60f);
@@ -71,7 +81,20 @@ internal sealed class SoccerHarness : IDisposable
 
     public static SoccerHarness WithLevels(params string[] levelJson) => WithLevels(GameTuning.Default, levelJson);
 
+    /// <summary>The game on a save whose Level gamestat holds <paramref name="savedLevel"/>.</summary>
+    public static SoccerHarness WithSavedLevel(float savedLevel, params string[] levelJson)
+    {
+        var levels = levelJson.Select((json, i) => LevelFileReader.Parse(json, $"{i + 1:00}.json", GameTuning.Default)).ToList();
+        return new SoccerHarness(new SoccerContent(GameTuning.Default, levels), savedLevel: savedLevel);
+    }
+
     public static SoccerHarness WithShippedContent() => new(SoccerContent.Load(SoccerContent.DefaultFolder));
+
+    /// <summary>The shipped game saving into <paramref name="dataDir"/>, which the caller keeps and deletes (a restart reads it again).</summary>
+    public static SoccerHarness WithShippedContent(string dataDir) => new(SoccerContent.Load(SoccerContent.DefaultFolder), dataDir: dataDir);
+
+    /// <summary>The folder of the preference file.</summary>
+    public string DataDir => _dataDir;
 
     /// <summary>The shipped game on a screen of <paramref name="width"/> × <paramref name="height"/>, opening on <paramref name="level"/>.</summary>
     public static SoccerHarness WithShippedContent(int level, int width, int height) =>
@@ -122,6 +145,11 @@ internal sealed class SoccerHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsDataDir)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(_dataDir, true);

@@ -150,4 +150,33 @@ public sealed class MusicTrackTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_converted_file_with_decimals_in_whole_number_fields_reads_them_rounded_and_a_field_it_cannot_read_is_named_and_the_rest_kept()
+    {
+        var json = File.ReadAllText(SamplePath)
+            .Replace("\"bpm\": 120", "\"bpm\": 117.5, \"ticks\": 1920", StringComparison.Ordinal)
+            .Replace("\"PPQ\": 480", "\"PPQ\": 480.0", StringComparison.Ordinal)
+            .Replace("\"channelNumber\": 9", "\"channelNumber\": \"drums\"", StringComparison.Ordinal);
+        const string note = "{ \"duration\": 0.25, \"midi\": 36, \"name\": \"C1\", \"time\": 0.0, \"velocity\": 1.0 }";
+        var first = json.IndexOf(note, StringComparison.Ordinal);
+        Assert.True(first > 0);
+        json = json[..first] + "{ \"duration\": 0.25, \"midi\": 36.4, \"name\": \"C1\", \"time\": 0.0, \"velocity\": \"loud\", \"x\": 0 }" + json[(first + note.Length)..];
+        using var log = Log.Capture();
+
+        var midi = MusicTrackJson.ReadMidi(json, "converted.json");
+
+        Assert.NotNull(midi);
+        Assert.Equal((118, 480), (midi.header!.bpm, midi.header.PPQ));
+        Assert.Equal(36, midi.tracks![0].notes![0].midi);
+        Assert.Equal(0f, midi.tracks[0].notes![0].velocity);
+        Assert.Equal(0, midi.tracks[0].channelNumber);
+        Assert.Equal(16, midi.ToGameTrack().groups.Sum(g => g.trackList.Sum(l => l.markers.Count)));
+        Assert.Equal(
+        [
+            "[MusicTrackJson] converted.json: tracks[0].channelNumber: the text \"drums\" is not a whole number; left at 0",
+            "[MusicTrackJson] converted.json: tracks[0].notes[0].velocity: the text \"loud\" is not a number; left at 0",
+            "[MusicTrackJson] converted.json: tracks[1].channelNumber: the text \"drums\" is not a whole number; left at 0",
+        ], log.At(LogLevel.Error));
+    }
 }

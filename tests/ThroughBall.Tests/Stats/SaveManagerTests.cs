@@ -40,19 +40,20 @@ public sealed class SaveManagerTests
     }
 
     [Fact]
-    public void A_damaged_store_file_is_set_aside_and_the_game_starts_from_the_defaults()
+    public void A_bad_value_in_the_store_file_costs_only_that_setting()
     {
         string dir = Directory.CreateTempSubdirectory("tb-damaged-").FullName;
-        File.WriteAllText(Path.Combine(dir, PreferenceStore.DefaultFileName), "{\"floats\": {\"iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent\": 4");
+        File.WriteAllText(Path.Combine(dir, PreferenceStore.DefaultFileName),
+            "{\"floats\": {\"iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent\": 4, \"Volume_SFX\": \"loud\"}}");
         try
         {
             using var log = Log.Capture();
             using var world = new CoreWorld(dir);
 
-            Assert.Equal(0f, world.Stat(EnumGamestatTypeStd.Level).ValueCurrentPersistent);
+            Assert.Equal(4f, world.Stat(EnumGamestatTypeStd.Level).ValueCurrentPersistent);
             Assert.Equal(0.5f, world.Save.VolumeSFX);
             Assert.Single(Directory.GetFiles(dir, PreferenceStore.DefaultFileName + ".damaged-*"));
-            Assert.Single(log.At(LogLevel.Error), l => l.StartsWith("[PreferenceStore] ", StringComparison.Ordinal));
+            Assert.Contains(log.At(LogLevel.Error), l => l.StartsWith("[PreferenceStore] ", StringComparison.Ordinal) && l.Contains("\"Volume_SFX\"", StringComparison.Ordinal));
         }
         finally
         {

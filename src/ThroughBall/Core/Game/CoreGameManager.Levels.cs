@@ -63,7 +63,8 @@ public partial class CoreGameManager
         SendEndLevelEvent(true);
         SendUserStatusEvent();
         SendInterstitialOpportunity();
-        if (RealLevel == NbMaxLevel && SaveManager is { FinishedGame: false })
+        // Completing the last authored level, counted like the header and the events count it (from 1).
+        if (LevelNumber == NbMaxLevel && SaveManager is { FinishedGame: false })
         {
             SendFinishAllLevelsEvent();
         }

@@ -82,6 +82,9 @@ public partial class CoreGameManager : Component, CoroutineLauncher
     /// <summary>Levels completed since the save began (plus the gamestat's default).</summary>
     public int RealLevel => (int)MathF.Floor(InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.Level));
 
+    /// <summary>The number of the level being played, counted from 1 (<see cref="LevelNumbering"/>).</summary>
+    public int LevelNumber => LevelNumbering.Current;
+
     /// <summary>Position in the authored list when levels loop.</summary>
     public int DisplayedLevel
     {

@@ -135,6 +135,38 @@ public class InputManager : Component
     /// <summary>A new game begins: the next release counts again as the first since the start.</summary>
     public void OnStartNewGame() => WasClickReleasedAfterStart = false;
 
+    /// <summary>Frame on which the current (or the last) drag began.</summary>
+    public int DragStartFrame { get; private set; } = -1;
+
+    /// <summary>The current drag began on a screen that gave way to play under the finger (see <see cref="BeginDragFromScreen"/>).</summary>
+    public bool IsDragFromScreen { get; private set; }
+
+    /// <summary>
+    /// Starts a drag at the pointer now, although it was pressed on a UI screen: the screen gives way to play and the
+    /// finger that dismissed it already steers.
+    /// </summary>
+    public void BeginDragFromScreen()
+    {
+        var input = Input;
+        if (IsDragging || !input.PointerHeld)
+        {
+            return;
+        }
+
+        StartDrag(input.PointerPosition3);
+        IsDragFromScreen = true;
+    }
+
+    private void StartDrag(Vector3 at)
+    {
+        IsDragging = true;
+        IsDragFromScreen = false;
+        DragStartFrame = Time.FrameCount;
+        DragOffsetLastFrame = Vector3.Zero;
+        DragOffsetTotal = Vector3.Zero;
+        _posPreviousClick = _posStartDrag = at;
+    }
+
     /// <summary>True when not dragging, or when the drag has moved less than the given pixels so far.</summary>
     public bool IsNotDragging(float distMaxDragPixels) => !IsDragging || DragOffsetTotal.Length() < distMaxDragPixels;
 
@@ -155,8 +187,7 @@ public class InputManager : Component
         {
             if ((!IsPlatformMobile || oneFinger) && IsClick() && IsInPlayableArea)
             {
-                IsDragging = true;
-                _posPreviousClick = _posStartDrag = input.PointerPosition3;
+                StartDrag(input.PointerPosition3);
             }
 
             _timeSinceLastClickDown += frameTime;

@@ -12,6 +12,9 @@ public static class PoolListReader
     /// <summary>The file, relative to the content folder.</summary>
     public const string FileName = "pools.json";
 
+    /// <summary>Most things one pool may hold (each is a copy of a template made at start-up).</summary>
+    public const int MaxPoolSize = 1024;
+
     private static readonly string[] Fields =
     [
         "Name", "NbElementsMax", "templates", "chanceSpawn", "isUpdateAllActive", "isAutoResetAll", "isUpdateCullingEachFrame",
@@ -33,6 +36,12 @@ public static class PoolListReader
             if (size <= 0)
             {
                 e.Report("NbElementsMax", "must be a positive number of things; the pool is left out");
+                continue;
+            }
+
+            if (size > MaxPoolSize)
+            {
+                e.Report("NbElementsMax", "must be at most " + MaxPoolSize + " things (found " + size + "); the pool is left out");
                 continue;
             }
 

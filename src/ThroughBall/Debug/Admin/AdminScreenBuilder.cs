@@ -9,9 +9,9 @@ namespace Admin;
 /// <summary>
 /// Lays out the admin layer on its own canvas, above every other one, for the portrait 1080×1920 reference:
 /// the frame-rate and memory read-outs in the top corners, the floating button, and the panel with its
-/// header, five tab buttons, the pages and the on-screen keypad.
+/// header, six tab buttons, the pages and the on-screen keypad.
 /// </summary>
-public static class AdminScreenBuilder
+public static partial class AdminScreenBuilder
 {
     /// <summary>The admin canvas draws over every game canvas.</summary>
     public const int SortOrder = 1000;
@@ -36,6 +36,7 @@ public static class AdminScreenBuilder
         admin._gameStatsTab = BuildGameStatsPage(admin, pages.SceneObject);
         admin._customTab = BuildCustomPage(admin, pages.SceneObject);
         admin._tweakableTab = BuildTweakablePage(admin, pages.SceneObject);
+        admin._analyticsTab = BuildAnalyticsPage(admin, pages.SceneObject);
         var keypad = AdminUi.Area("Keypad", window.SceneObject, Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 20f), new Vector2(-20f, KeypadHeight + 20f));
         AdminKeypad.Build(keypad);
         admin._popupManager = BuildPopup(admin, canvas.SceneObject);
@@ -85,12 +86,12 @@ public static class AdminScreenBuilder
         (string Caption, Action Show)[] tabButtons =
         [
             ("Info", admin.ShowInfoTab), ("Logs", admin.ShowLogTab), ("Stats", admin.ShowGameStatsTab),
-            ("Custom", admin.ShowCustomTab), ("Tweaks", admin.ShowTweakableTab),
+            ("Custom", admin.ShowCustomTab), ("Tweaks", admin.ShowTweakableTab), ("Events", admin.ShowAnalyticsTab),
         ];
         var images = new UIImage[tabButtons.Length];
         for (var i = 0; i < tabButtons.Length; i++)
         {
-            var rect = AdminUi.Area(tabButtons[i].Caption + "Tab", tabs.SceneObject, new Vector2(i / 5f, 0f), new Vector2((i + 1) / 5f, 1f), new Vector2(i == 0 ? 20f : 6f, 0f), new Vector2(i == 4 ? -20f : -6f, 0f));
+            var rect = AdminUi.Area(tabButtons[i].Caption + "Tab", tabs.SceneObject, new Vector2(i / (float)tabButtons.Length, 0f), new Vector2((i + 1) / (float)tabButtons.Length, 1f), new Vector2(i == 0 ? 20f : 6f, 0f), new Vector2(i == tabButtons.Length - 1 ? -20f : -6f, 0f));
             var button = AdminUi.Button(rect, tabButtons[i].Caption, AdminStyle.TabUnselected, tabButtons[i].Show, 38f);
             images[i] = button.GetComponent<UIImage>()!;
         }
@@ -100,6 +101,7 @@ public static class AdminScreenBuilder
         admin._gameStatsButton = images[2];
         admin._customButton = images[3];
         admin._tweakableButton = images[4];
+        admin._analyticsButton = images[5];
         return window;
     }
 

@@ -23,6 +23,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
         CustomTab = 2,
         TweakableTab = 3,
         GameStatsTab = 4,
+        AnalyticsTab = 5,
     }
 
     public CoreData? coreData;
@@ -225,11 +226,13 @@ public partial class AdminScreenManager : Component, IAdminPanel
         _gameStatsTab?.SetActive(tab == TabType.GameStatsTab);
         _customTab?.SetActive(tab == TabType.CustomTab);
         _tweakableTab?.SetActive(tab == TabType.TweakableTab);
+        _analyticsTab?.SetActive(tab == TabType.AnalyticsTab);
         Colour(_infoButton, tab == TabType.AdminTab);
         Colour(_logButton, tab == TabType.LogsTab);
         Colour(_gameStatsButton, tab == TabType.GameStatsTab);
         Colour(_customButton, tab == TabType.CustomTab);
         Colour(_tweakableButton, tab == TabType.TweakableTab);
+        Colour(_analyticsButton, tab == TabType.AnalyticsTab);
         _currentTab = tab;
         if (tab == TabType.GameStatsTab)
         {
@@ -276,7 +279,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
 
     public void OnFailButtonClicked() => _coreGame?.FailedLevel();
 
-    /// <summary>Jumps to the level written in the field (a whole number, not negative) and starts a new game there.</summary>
+    /// <summary>Jumps to the level written in the field (a level number, from 1, as the header shows it) and starts a new game there.</summary>
     public void OverrideLevel(AdminInputField levelValue)
     {
         var text = levelValue.Text;
@@ -286,13 +289,13 @@ public partial class AdminScreenManager : Component, IAdminPanel
             return;
         }
 
-        if (level < 0)
+        if (level < 1)
         {
-            Log.Error("[AdminScreenManager] OverrideLevel: " + level + " is below 0; the level is unchanged");
+            Log.Error("[AdminScreenManager] OverrideLevel: " + level + " is below 1; the level is unchanged");
             return;
         }
 
-        InfoGamestat.SetNewValuePersistent(EnumGamestatTypeStd.Level, level);
+        InfoGamestat.SetNewValuePersistent(EnumGamestatTypeStd.Level, LevelNumbering.ToStored(level));
         _coreGame?.OnNewGame();
     }
 
@@ -429,6 +432,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
         _gameStatsTab?.SetActive(false);
         _customTab?.SetActive(false);
         _tweakableTab?.SetActive(false);
+        _analyticsTab?.SetActive(false);
     }
 
     private void SetPanelVisible(bool visible)

@@ -7,8 +7,8 @@ using ThroughBall.Engine.UI;
 namespace Core;
 
 /// <summary>
-/// The full-screen fake rewarded video: the clip plays under a countdown; a second after the countdown
-/// reaches 0 the close area shows. Closing reports what a real rewarded ad reports, then calls the
+/// The full-screen fake rewarded video: the clip plays under a countdown; a second (of real time) after the
+/// countdown reaches 0 the close area shows. Closing reports what a real rewarded ad reports, then calls the
 /// requester back and removes the window. A second button opens the promoted app's store page.
 /// </summary>
 public sealed class FakeAdWindow : Window
@@ -16,7 +16,7 @@ public sealed class FakeAdWindow : Window
     /// <summary>The promoted app's store page.</summary>
     public const string StoreLink = "https://play.google.com/store/apps/details?id=com.throughball.game";
 
-    /// <summary>How the host opens a web link; without one the link is only logged.</summary>
+    /// <summary>How the host opens a web link (the desktop host: the system's handler); without one the link is only logged.</summary>
     public static Action<string>? OpenUrl { get; set; }
 
     public UIText? timerText;
@@ -126,7 +126,8 @@ public sealed class FakeAdWindow : Window
             ShowCountdown();
         }
 
-        yield return new WaitSeconds(1f);
+        // Real time, like the clip: a paused game (time scale 0) must still let the tester close the ad.
+        yield return new WaitRealSeconds(1f);
         timerText?.SceneObject.SetActive(false);
         closeArea?.SetActive(true);
     }

@@ -238,8 +238,8 @@ public sealed class EventManagerBehavior : Component, EventManager
     private void Send(string eventType, OrderedDictionary<string, object?> value) =>
         _gameEventSender!.SendEvent(eventType, CompactJson.Serialize(value));
 
-    // The real level is the number of levels completed: the level gamestat's all-time value, rounded down.
-    private static int RealLevel() => Floor(EnumGamestatTypeStd.Level);
+    // The level as the player counts it, from 1: the first level's events say level 1.
+    private static int RealLevel() => LevelNumbering.Current;
 
     private static float LevelTime() => InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.TimePlayedSecs);
 

@@ -69,6 +69,12 @@ public sealed class PublishingSettings
     /// <summary>The session endpoint of release builds ("/ping"), or empty when not set.</summary>
     public string SessionEndPointProd { get; private set; } = string.Empty;
 
+    /// <summary>
+    /// No settings at all: no settings file and no setting in the environment. Analytics are then off; the
+    /// start-up says so in one line, and the services that would each warn of their missing setting keep quiet.
+    /// </summary>
+    public bool IsEmpty { get; private set; } = true;
+
     /// <summary>What was wrong with the settings, one line each (as logged).</summary>
     public IReadOnlyList<string> Problems => _problems;
 
@@ -119,10 +125,9 @@ public sealed class PublishingSettings
 
         var fileValues = ReadFile(path, out var found, out var fileProblem);
         var settings = new PublishingSettings(config, found ? path : null);
+        settings.IsEmpty = !found;
         if (fileProblem is not null)
             settings.Report(fileProblem);
-        else if (!found)
-            Log.Info(Tag + "no settings file at " + path + "; using the environment and the defaults");
 
         foreach (var name in SettingNames())
         {
@@ -142,7 +147,16 @@ public sealed class PublishingSettings
 
             if (value is not null)
                 settings.Apply(name, value, source!);
+            if (source is not null)
+                settings.IsEmpty = false;
         }
+
+        if (settings.IsEmpty)
+            Log.Warning(Tag + "no publishing settings (no file at " + path + ", no " + VariablePrefix + "* variable): analytics are off " +
+                        "(events wait in the offline store, no session pings, no attribution); copy content/publishing.template.json to " +
+                        path + " and fill it in to turn them on");
+        else if (!found)
+            Log.Info(Tag + "no settings file at " + path + "; using the environment and the defaults");
 
         foreach (var unknown in fileValues.Keys.Where(k => !SettingNames().Contains(k)))
             settings.Report(path + " has the setting " + unknown + ", which nothing reads", LogLevel.Warning);

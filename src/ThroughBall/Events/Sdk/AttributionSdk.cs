@@ -40,7 +40,7 @@ public static class AttributionSdk
     {
         _developerKey = developerKey;
         AppId = appId ?? string.Empty;
-        if (!HasDeveloperKey)
+        if (!HasDeveloperKey && !ScriptsCore.Tools.PublishingSettings.Current.IsEmpty)
             Log.Warning(Tag + "no developer key is set (AttributionDevKey in the publishing settings); installs are not attributed");
     }
 

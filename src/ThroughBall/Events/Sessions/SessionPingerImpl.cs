@@ -60,7 +60,12 @@ public sealed class SessionPingerImpl : SessionPinger
     {
         if (!PublishingSettings.IsUsableEndpoint(_serviceUrl))
         {
-            Log.Warning("[SessionPingerImpl] the session endpoint is not set to an https:// address; no pings are sent");
+            // With no publishing settings at all, the start-up line has said so already.
+            if (_serviceUrl.Length > 0)
+                Log.Warning("[SessionPingerImpl] the session endpoint is not an https:// address; no pings are sent");
+            else if (!PublishingSettings.Current.IsEmpty)
+                Log.Warning("[SessionPingerImpl] the session endpoint is not set (" + PublishingSettings.SessionEndPointDevName + " or " +
+                            PublishingSettings.SessionEndPointProdName + " in the publishing settings); no pings are sent");
             yield break;
         }
 

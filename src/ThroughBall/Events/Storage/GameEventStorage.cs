@@ -6,7 +6,8 @@ namespace ZEL.GameEventProto;
 /// <summary>
 /// The events made while the device was offline, kept in one file that is rewritten whole on every change
 /// (atomically: a crash leaves the old list or the new one). A file that cannot be decoded is set aside
-/// with one log line and the list starts empty, so a damaged file never stops the game.
+/// with one log line, and the events that can still be read from it come back (see
+/// <see cref="StoredEventSalvage"/>), so a damaged file never stops the game and loses only what it lost.
 /// </summary>
 public sealed class GameEventStorage
 {
@@ -42,8 +43,8 @@ public sealed class GameEventStorage
     public string FilePath { get; }
 
     /// <summary>
-    /// The stored events, oldest first: empty when there is no file; empty too (after one log line) when the
-    /// file cannot be read or does not hold a list of events, in which case it is set aside.
+    /// The stored events, oldest first: empty when there is no file. A file that the decoder refuses is set
+    /// aside (one log line) and the events that can still be read from it are returned.
     /// </summary>
     public List<Event> GetSavedEvents()
     {
@@ -62,13 +63,17 @@ public sealed class GameEventStorage
         }
 
         string problem;
+        byte[]? bytes = null;
         using (stream)
         {
             try
             {
                 if (stream.Length > MaximumFileBytes)
                     throw new InvalidDataException("it holds " + stream.Length + " bytes");
-                return StoredEventList.Read(stream);
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+                using var memory = new MemoryStream(bytes, writable: false);
+                return StoredEventList.Read(memory);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -77,11 +82,13 @@ public sealed class GameEventStorage
             }
         }
 
+        // What can still be read comes back; the damaged file itself is kept beside, untouched.
+        var salvaged = bytes is null ? new List<Event>() : StoredEventSalvage.Read(bytes);
         var setAside = AtomicFile.SetAside(FilePath, DateTime.UtcNow);
         Log.Error("[GameEventStorage] " + FilePath + " is damaged (" + problem + "); " +
                   (setAside is null ? "it could not be moved aside" : "moved to " + setAside) +
-                  " and going on with no stored events");
-        return new List<Event>();
+                  "; " + salvaged.Count + " stored events could still be read from it");
+        return salvaged;
     }
 
     /// <summary>Replaces the file with <paramref name="events"/>; an IO error reaches the caller and leaves the old file.</summary>

@@ -76,8 +76,11 @@ public sealed class BallController : Component
     /// <summary>Times a near miss was reported since the last reset (for tests and the bot's log).</summary>
     public int NearMissCount { get; private set; }
 
+    private float _freeDamping;
+
     public void Init()
     {
+        _freeDamping = _rb?.LinearDamping ?? 0f;
         _currentState = BallState.Held;
         _previousPos = Transform.Position;
         _game = GameManager.Instance;
@@ -93,6 +96,11 @@ public sealed class BallController : Component
         }
 
         _reachedGoal = false;
+        if (_rb is not null)
+        {
+            _rb.LinearDamping = _freeDamping;
+        }
+
         _objectsInNearMissZone.Clear();
         NearMissCount = 0;
         StopRoutine(_goalRoutine);
@@ -101,6 +109,9 @@ public sealed class BallController : Component
         TogglePhysics(false);
         _playerSpeed = _character?._currentPlayer?.ControlledPlayerSpeed ?? _playerSpeed;
     }
+
+    /// <summary>Share of the scored ball's speed the net takes each physics step (about nine tenths a second).</summary>
+    public const float GoalNetDamping = 0.05f;
 
     public void TogglePhysics(bool physicsOn)
     {
@@ -165,6 +176,7 @@ public sealed class BallController : Component
         {
             _dribbleTimePassed = 0f;
             _dribbleTime = _dribbleDistance / _dribbleSpeed;
+            GameSounds.Play(GameSounds.Dribble);
             while (_dribbleTimePassed < _dribbleTime)
             {
                 var s = _dribbleTimePassed / _dribbleTime;
@@ -274,6 +286,7 @@ public sealed class BallController : Component
         }
 
         LastBounceImpulse = impulse;
+        GameSounds.Play(GameSounds.Bounce);
     }
 
     /// <summary>Strength of the last rebound impulse.</summary>
@@ -297,6 +310,7 @@ public sealed class BallController : Component
         {
             StopDribbling();
             _objectsInNearMissZone.Remove(other.Transform);
+            GameEffects.Spawn(EffectType.ExplosionCartoonSimple, Transform.Position);
             CoreGameManager.Instance?.FailedLevel();
             TogglePhysics(true);
             var away = Transform.Position - collision.GetContact(0).Point + Vector3.UnitY;
@@ -349,7 +363,13 @@ public sealed class BallController : Component
             _reachedGoal = true;
             _game?.EndOfLevelManager?.BallReachedGoal();
             TogglePhysics(true);
-            _rb?.AddImpulse(_direction * _velocity);
+            if (_rb is not null)
+            {
+                // The net gives way under the ball and holds it: its push dies out inside the goal.
+                _rb.LinearDamping = GoalNetDamping;
+                _rb.AddImpulse(_direction * _velocity);
+            }
+
             _currentState = BallState.Grounded;
         }
     }
@@ -368,6 +388,7 @@ public sealed class BallController : Component
             _lastNearMissTime = now;
             NearMissCount++;
             HapticManager.DoHaptic(HapticTypes.Success);
+            GameSounds.Play(GameSounds.NearMiss);
             _game?.SpawnNearMissText();
         }
     }

@@ -7,8 +7,9 @@ using ThroughBall.Engine.Input;
 
 /// <summary>
 /// Plays the shipped levels in order on the headless host with the bot, one line per level and a last line
-/// "levels completed: X/N". A level that the bot cannot complete within <see cref="MaxAttempts"/> attempts stops
-/// the run with a non-zero exit code.
+/// "levels completed: X/N". Any number of levels may be asked for: after the last authored level the game cycles as
+/// a player's would, in one process. A level that the bot cannot complete within <see cref="MaxAttempts"/> attempts
+/// stops the run with a non-zero exit code.
 /// </summary>
 public static class HeadlessAutoplay
 {
@@ -17,8 +18,11 @@ public static class HeadlessAutoplay
     /// <summary>Game seconds an attempt may last before it counts as stuck.</summary>
     public const float AttemptTimeout = 150f;
 
-    /// <summary>Runs levels 1 to <paramref name="levels"/>; the save goes to <paramref name="dataDir"/> (a fresh folder keeps runs apart).</summary>
-    public static int Run(int levels, string? dataDir, TextWriter output, string? contentFolder = null, float frameSeconds = 1f / 60f, Action<string>? trace = null)
+    /// <summary>
+    /// Plays <paramref name="levels"/> levels from the saved one on; the save goes to <paramref name="dataDir"/> (a
+    /// fresh folder keeps runs apart). <paramref name="perLevel"/>, when given, hears of each level once it is over.
+    /// </summary>
+    public static int Run(int levels, string? dataDir, TextWriter output, string? contentFolder = null, float frameSeconds = 1f / 60f, Action<string>? trace = null, Action<PlayedLevel>? perLevel = null)
     {
         var wall = Stopwatch.StartNew();
         SoccerContent content;
@@ -32,7 +36,7 @@ public static class HeadlessAutoplay
             return 2;
         }
 
-        levels = Math.Clamp(levels, 1, content.Levels.Count);
+        levels = Math.Max(levels, 1);
         using var host = new HeadlessHost(frameSeconds);
         var session = SoccerScene.Start(host.Runtime, content, dataDir);
         var bot = new SoccerBot(InputState.Of(host.Runtime), session) { Trace = trace };
@@ -46,10 +50,14 @@ public static class HeadlessAutoplay
         for (var n = 1; n <= levels; n++)
         {
             var passesBefore = bot.Passes;
-            var result = PlayLevel(host, bot, n);
-            var data = content.Levels[n - 1];
+            var number = GameManager.Instance!.LevelNumber;
+            var name = GameManager.Instance.LevelManager!.CurrentLevel?.Data?.Name ?? "";
+            var levelWall = wall.Elapsed;
+            var result = PlayLevel(host, bot, number);
+            var levelSeconds = (wall.Elapsed - levelWall).TotalSeconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {n:00} \"{data.Name}\": {(result.Won ? "completed" : "FAILED")} in {result.Attempts} attempt(s), {result.GameSeconds:F1} s of play, {bot.Passes - passesBefore} passes, payout {result.Payout}"));
+                $"level {number:00} \"{name}\": {(result.Won ? "completed" : "FAILED")} in {result.Attempts} attempt(s), {result.GameSeconds:F1} s of play, {bot.Passes - passesBefore} passes, payout {result.Payout}"));
+            perLevel?.Invoke(new PlayedLevel(n, number, name, result, levelSeconds));
             if (!result.Won)
             {
                 output.WriteLine($"levels completed: {completed}/{levels}");
@@ -64,6 +72,9 @@ public static class HeadlessAutoplay
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall time: {wall.Elapsed.TotalSeconds:F1} s"));
         return 0;
     }
+
+    /// <summary>One level of a run: its place in the run, its number and name, what it cost the bot and the wall time it took.</summary>
+    public readonly record struct PlayedLevel(int Index, int Number, string Name, LevelResult Result, double WallSeconds);
 
     /// <summary>What one level cost the bot.</summary>
     public readonly record struct LevelResult(bool Won, int Attempts, float GameSeconds, int Payout);

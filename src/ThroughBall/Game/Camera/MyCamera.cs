@@ -40,6 +40,13 @@ public sealed class MyCamera : BaseCameraManager
         Reset();
     }
 
+    /// <summary>The base reset, then the player's screen-shake switch.</summary>
+    public override void Reset()
+    {
+        base.Reset();
+        IsUsingShake = ScreenShakeSetting.IsOn(_gameCore);
+    }
+
     public void SwitchCamState(CamState state, Transform? target)
     {
         _currentState = state;

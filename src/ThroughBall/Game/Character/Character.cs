@@ -47,6 +47,9 @@ public sealed class Character : BaseThing
     /// <summary>Seconds a loose ball may lie without being picked up before the level is lost.</summary>
     public float _looseBallTime = 10f;
 
+    /// <summary>Pixels a press from a screen must move before its lift counts as a pass.</summary>
+    public const float ScreenTapSlop = 20f;
+
     private float _unreachableFor;
     private float _looseFor;
     private readonly List<SoccerPlayer> _playerScratch = [];
@@ -111,8 +114,10 @@ public sealed class Character : BaseThing
             }
 
             // Only the end of a press that began on the pitch passes: the tap that dismisses a screen lands on the
-            // UI, and passing on it would send the ball away at kick-off.
-            if (dragging && _input.IsClickReleased && _hasBall)
+            // UI, and passing on it would send the ball away at kick-off. The press that dismissed the tutorial
+            // overlay steers at once, and passes when it lifts only after it ran (a tap on the overlay does not).
+            if (dragging && _input.IsClickReleased && _hasBall &&
+                (!_input.IsDragFromScreen || _input.DragOffsetTotal.Length() >= ScreenTapSlop))
             {
                 ShootBall();
             }
@@ -198,6 +203,7 @@ public sealed class Character : BaseThing
     {
         _hasBall = false;
         HapticManager.DoHaptic(HapticTypes.LightImpact);
+        GameSounds.Play(GameSounds.Pass);
         _currentPlayer!.PassBall();
         var receiver = _formation!.GetEndPassTargetPlayer();
         var target = receiver.Transform.Position + _automaticBallPassDistanceToPlayer * Vector3.UnitZ;
@@ -218,6 +224,7 @@ public sealed class Character : BaseThing
     public void GetBall(SoccerPlayer player)
     {
         HapticManager.DoHaptic(HapticTypes.MediumImpact);
+        GameSounds.Play(GameSounds.Catch);
         SetCurrentPlayer(player);
         player.CatchBall();
         _ball!.GetGrabbed(player);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Core;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Tweening;
 using ThroughBall.Engine.UI;
@@ -15,6 +16,9 @@ public sealed class EndLevelUIManager : Component
     public RectTransform? _headerCoinsRect;
     public SceneObject? _successCoinsParent;
     public SceneObject? _tuto;
+
+    /// <summary>The payout's sum, shown above the collect button.</summary>
+    public UIText? _payoutSum;
     public EndOfLevelManager? _endOfLevelManager;
 
     private readonly Random _random = new();
@@ -28,7 +32,11 @@ public sealed class EndLevelUIManager : Component
     /// <summary>The payout the button shows.</summary>
     public string CollectText => _coinsTxt?.Text ?? "";
 
-    public void EnterEndLevel() => SceneObject.SetActive(true);
+    public void EnterEndLevel()
+    {
+        _payoutSum?.SceneObject.Parent?.SetActive(false);
+        SceneObject.SetActive(true);
+    }
 
     public void DisplayEndButton(int nbCoins)
     {
@@ -51,6 +59,35 @@ public sealed class EndLevelUIManager : Component
 
     public void ShowTuto(bool show) => _tuto?.SetActive(show);
 
+    /// <summary>Shows how the payout is made: this run's coins plus the finishing bonus, times the gate crossed.</summary>
+    public void ShowPayoutSum(int coins, int bonus, int gate, int payout)
+    {
+        if (_payoutSum is null)
+        {
+            return;
+        }
+
+        _payoutSum.Text = PayoutSumText(coins, bonus, gate, payout);
+        var panel = _payoutSum.SceneObject.Parent ?? _payoutSum.SceneObject;
+        panel.SetActive(true);
+        if (panel.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.LocalScale = new Vector2(0.01f);
+            ScaleUI(rect, 1f, 0.2f);
+        }
+    }
+
+    /// <summary>"12 coins + 10 bonus" over "× 3 = 66" (no gate crossed: "= 22").</summary>
+    public static string PayoutSumText(int coins, int bonus, int gate, int payout)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var times = gate == 1 ? "" : "× " + gate.ToString(c) + "  ";
+        return coins.ToString(c) + " coins + " + bonus.ToString(c) + " bonus\n" + times + "= " + payout.ToString(c);
+    }
+
+    /// <summary>The payout sum shown, or "" when none is up.</summary>
+    public string PayoutSum => _payoutSum is { SceneObject.ActiveInHierarchy: true } t ? t.Text : "";
+
     public void HideEndUi()
     {
         if (_coinsButton is null)
@@ -63,6 +100,7 @@ public sealed class EndLevelUIManager : Component
         _buttonTween = ScaleUI(_coinsButton, 0.01f, 0.5f).OnComplete(() =>
         {
             _coinsButton.SceneObject.SetActive(false);
+            _payoutSum?.SceneObject.Parent?.SetActive(false);
             SceneObject.SetActive(false);
         });
     }
@@ -79,6 +117,7 @@ public sealed class EndLevelUIManager : Component
         }
 
         _collected = true;
+        GameSounds.Play(GameSounds.Collect);
         var screen = ScreenInfo.Current;
         var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
         var end = _headerCoinsRect?.Position ?? centre;
@@ -105,10 +144,12 @@ public sealed class EndLevelUIManager : Component
             var spread = centre + new Vector2(o.X, MathF.Abs(o.Y));
             Tweens.Sequence()
                 .Append(MoveUI(coin, centre, spread, d1).OnComplete(() => HapticManager.DoHaptic(HapticTypes.LightImpact)))
-                .Append(MoveUI(coin, spread, end, 1f - t2))
+                .Append(MoveUI(coin, spread, end, 1f - t2).OnComplete(CoinArrived))
                 .Append(ScaleUI(coin, 0f, 0.1f));
         }
     }
+
+    private static void CoinArrived() => GameSounds.Play(GameSounds.CoinFly);
 
     private static Tween ScaleUI(RectTransform rect, float to, float duration) =>
         Tweens.Float(rect, rect.LocalScale.X, to, duration, static (o, v) => ((RectTransform)o).LocalScale = new Vector2(v, v));

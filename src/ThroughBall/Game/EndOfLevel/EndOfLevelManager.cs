@@ -50,13 +50,21 @@ public sealed class EndOfLevelManager : Component
     public Cloth? _netCloth;
     public Collider[] _colliders = [];
 
+    /// <summary>Frame the finish line was crossed on: only a press from then on aims and shoots.</summary>
+    private int _finishLineFrame = int.MaxValue;
+
     /// <summary>The sequence of this game has started (formation lined up, payout counted).</summary>
     private bool _hasStarted;
 
     /// <summary>The collect button of this game is up: the level is won, once.</summary>
     private bool _isCollectShown;
 
+    /// <summary>How far in front of the goal the goal's fireworks and confetti go off (between the camera and the net).</summary>
+    public const float FireworkBeforeGoal = 8f;
+
     private bool _hasAimed;
+    private int _coinsOfRun;
+    private int _gateValue = 1;
 
     /// <summary>The payout being built.</summary>
     public int NbCoins => _nbCoins;
@@ -110,11 +118,14 @@ public sealed class EndOfLevelManager : Component
             _netCloth.Enabled = true;
         }
 
+        _finishLineFrame = Time.FrameCount;
         _hasStarted = true;
         EndLevelUi?.EnterEndLevel();
         var length = _levelManager!.CurrentLevel!.LevelLength;
         _goalPos = new Vector3(0f, 3f, length + _goalDistance);
         _nbCoins = nbCoins + _nbCoinsForLevelFinish;
+        _coinsOfRun = nbCoins;
+        _gateValue = 1;
         _cam?.SwitchCamState(CamState.EndLevel, _character!._currentPlayer!.CamTarget);
         _character!.MoveFormationForEndLevel(new Vector3(0f, 0f, length));
         PlacePlayer();
@@ -154,6 +165,12 @@ public sealed class EndOfLevelManager : Component
     protected override void OnUpdate()
     {
         if (!_doUpdate || _input is null)
+        {
+            return;
+        }
+
+        // A finger still down from the run across the line neither aims nor shoots: the shot takes a new press.
+        if (_input.DragStartFrame < _finishLineFrame)
         {
             return;
         }
@@ -210,6 +227,8 @@ public sealed class EndOfLevelManager : Component
     private IEnumerator KickAfterRunUp(TrajectoryDescription trajectory, float length)
     {
         yield return new WaitSeconds(_kickWaitTime);
+        GameSounds.Play(GameSounds.Kick);
+        GameEffects.Spawn(EffectType.WindUp, _ball!.Transform.Position);
         _ball!.MoveToGoal(trajectory, length);
     }
 
@@ -217,8 +236,11 @@ public sealed class EndOfLevelManager : Component
     public void CrossMultiplyPortal(Portal portal)
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Gate);
         _game!.GameEventManager!.RaiseMultiplyPortalTouched();
         _nbCoins *= portal.Value;
+        _gateValue = portal.Value;
+        GameEffects.Spawn(EffectType.TouchAStar, portal.Transform.Position + 1.5f * Vector3.UnitY);
         var at = portal.Transform.Position + 3f * Vector3.UnitY - 0.5f * Vector3.UnitZ;
         SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.FlyingText3D, at, _game.CameraRotation,
             "x" + portal.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, Vector3.Zero,
@@ -228,6 +250,8 @@ public sealed class EndOfLevelManager : Component
     public void BallReachedGoal()
     {
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Goal);
+        GameEffects.Spawn(EffectType.DefaultFirework, new Vector3(0f, 0f, _goalPos.Z - FireworkBeforeGoal));
         StartRoutine(ShowCollect());
     }
 
@@ -272,6 +296,7 @@ public sealed class EndOfLevelManager : Component
     private void DisplayCollect()
     {
         _isCollectShown = true;
+        EndLevelUi?.ShowPayoutSum(_coinsOfRun, _nbCoinsForLevelFinish, _gateValue, _nbCoins);
         EndLevelUi?.DisplayEndButton(_nbCoins);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
@@ -333,6 +334,7 @@ public sealed class Enemy : Component
         }
 
         _animator?.SetTrigger(AttackId);
+        GameSounds.Play(GameSounds.Lunge);
         _dieRoutine = StartRoutine(DieAfterLunge());
     }
 
@@ -359,6 +361,7 @@ public sealed class Enemy : Component
 
         _triggerFeedbackShown = true;
         AlertShownCount++;
+        GameSounds.Play(GameSounds.Alert);
         var marker = _exclamationPoint;
         marker.LocalScale = Vector3.Zero;
         marker.SceneObject.SetActive(true);

@@ -141,12 +141,30 @@ internal readonly struct JsonFields
                 throw Fail($"{name}[{i}]", "must be a pair of numbers [x, z] but is " + Describe(item));
             }
 
-            result.Add(new Vector2(item[0].GetSingle(), item[1].GetSingle()));
+            if (!item[0].TryGetSingle(out var x) || !item[1].TryGetSingle(out var z) || !float.IsFinite(x) || !float.IsFinite(z))
+            {
+                throw Fail($"{name}[{i}]", "must be a pair of finite numbers [x, z] but is " + Describe(item));
+            }
+
+            result.Add(new Vector2(x, z));
             i++;
         }
 
         return result;
     }
+
+    /// <summary>Fails when the list under <paramref name="name"/> holds more than <paramref name="max"/> items.</summary>
+    public void CheckCount(string name, int max)
+    {
+        if (element.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > max)
+        {
+            throw Fail(name, $"holds {v.GetArrayLength()} entries, more than the {max} allowed");
+        }
+    }
+
+    /// <summary><paramref name="value"/>, read from <paramref name="name"/>, when it lies in [min, max]; fails otherwise.</summary>
+    public float Within(string name, float value, float min, float max) =>
+        value >= min && value <= max ? value : throw Fail(name, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"must be between {min} and {max} (found {value})"));
 
     public LevelFormatException Fail(string field, string problem) =>
         new($"{File}: {ObjectPath}: field '{field}' {problem}");

@@ -24,10 +24,25 @@ public static class LevelFileReader
         var levels = new List<LevelData>(files.Length);
         foreach (var file in files)
         {
-            levels.Add(Parse(File.ReadAllText(file), Path.GetFileName(file), tuning));
+            levels.Add(ReadFile(file, tuning));
         }
 
         return levels;
+    }
+
+    /// <summary>
+    /// Reads one level file: a regular file of at most <see cref="ContentLimits.LevelFileBytes"/> (a FIFO, a device or a
+    /// folder is refused without waiting), then <see cref="Parse"/>.
+    /// </summary>
+    public static LevelData ReadFile(string path, GameTuning tuning)
+    {
+        var name = Path.GetFileName(path);
+        if (!ThroughBall.Engine.BoundedFile.TryReadAllText(path, ContentLimits.LevelFileBytes, out var json, out var problem))
+        {
+            throw new LevelFormatException($"{name}: cannot be read: {problem}");
+        }
+
+        return Parse(json, name, tuning);
     }
 
     public static LevelData Parse(string json, string fileName, GameTuning tuning)
@@ -46,6 +61,15 @@ public static class LevelFileReader
         {
             var root = new JsonFields(doc.RootElement, fileName, "level");
             root.RejectUnknown("name", "length", "initialFormation", "formations", "freePlayers", "walls", "mud", "lightObstacles", "coins", "coinLines", "defenders", "gates");
+            root.CheckCount("formations", ContentLimits.Formations);
+            root.CheckCount("freePlayers", ContentLimits.FreePlayers);
+            root.CheckCount("coins", ContentLimits.Coins);
+            root.CheckCount("coinLines", ContentLimits.Coins);
+            root.CheckCount("walls", ContentLimits.Props);
+            root.CheckCount("mud", ContentLimits.Props);
+            root.CheckCount("lightObstacles", ContentLimits.Props);
+            root.CheckCount("defenders", ContentLimits.Defenders);
+            root.CheckCount("gates", ContentLimits.Gates);
             var level = new LevelData
             {
                 File = fileName,
@@ -58,11 +82,14 @@ public static class LevelFileReader
                 throw root.Fail("length", $"must be at least 20 (found {level.Length})");
             }
 
+            root.Within("length", level.Length, 20f, ContentLimits.LevelLength);
+
             foreach (var f in root.Objects("formations"))
             {
                 f.RejectUnknown("players");
+                f.CheckCount("players", ContentLimits.PlayersPerFormation);
                 var formation = new FormationData();
-                formation.Players.AddRange(f.Points("players"));
+                formation.Players.AddRange(Placed(f, "players"));
                 if (formation.Players.Count == 0)
                 {
                     throw f.Fail("players", "must list at least one [x, z] position");
@@ -81,18 +108,25 @@ public static class LevelFileReader
                 throw root.Fail("initialFormation", $"must index one of the {level.Formations.Count} formations (found {level.InitialFormation})");
             }
 
-            level.FreePlayers.AddRange(root.Points("freePlayers"));
-            level.Coins.AddRange(root.Points("coins"));
+            level.FreePlayers.AddRange(Placed(root, "freePlayers"));
+            level.Coins.AddRange(Placed(root, "coins"));
             foreach (var line in root.Objects("coinLines"))
             {
                 line.RejectUnknown("x", "z", "count", "stepX", "stepZ");
                 var count = line.Int("count", 1);
-                if (count < 1)
+                if (count < 1 || count > ContentLimits.CoinsPerLine)
                 {
-                    throw line.Fail("count", $"must be at least 1 (found {count})");
+                    throw line.Fail("count", $"must be 1 to {ContentLimits.CoinsPerLine} (found {count})");
                 }
 
-                float x = line.Float("x"), z = line.Float("z"), sx = line.Float("stepX", 0f), sz = line.Float("stepZ", 2f);
+                if (level.Coins.Count + count > ContentLimits.Coins)
+                {
+                    throw line.Fail("count", $"brings the level's coins past the {ContentLimits.Coins} allowed");
+                }
+
+                float x = Coordinate(line, "x", line.Float("x")), z = Coordinate(line, "z", line.Float("z"));
+                float sx = line.Within("stepX", line.Float("stepX", 0f), -ContentLimits.Extent, ContentLimits.Extent);
+                float sz = line.Within("stepZ", line.Float("stepZ", 2f), -ContentLimits.Extent, ContentLimits.Extent);
                 for (var i = 0; i < count; i++)
                 {
                     level.Coins.Add(new(x + i * sx, z + i * sz));
@@ -112,7 +146,7 @@ public static class LevelFileReader
             foreach (var o in root.Objects("lightObstacles"))
             {
                 o.RejectUnknown("x", "z", "size");
-                level.LightObstacles.Add(new PropData(o.Float("x"), o.Float("z"), o.PositiveFloat("size", 1f)));
+                level.LightObstacles.Add(new PropData(Coordinate(o, "x", o.Float("x")), Coordinate(o, "z", o.Float("z")), Extent(o, "size", o.PositiveFloat("size", 1f))));
             }
 
             foreach (var e in root.Objects("defenders"))
@@ -132,13 +166,13 @@ public static class LevelFileReader
                 level.Gates.Add(new GateData
                 {
                     Value = value,
-                    X = g.Float("x", 0f),
-                    Z = g.Float("z"),
-                    Distance = g.Float("distance", 0f),
-                    Speed = g.PositiveFloat("speed", 4f),
-                    Delay = g.Float("delay", 0f),
+                    X = Coordinate(g, "x", g.Float("x", 0f)),
+                    Z = Coordinate(g, "z", g.Float("z")),
+                    Distance = g.Within("distance", g.Float("distance", 0f), -ContentLimits.Extent, ContentLimits.Extent),
+                    Speed = g.Within("speed", g.PositiveFloat("speed", 4f), 0f, ContentLimits.GateSpeed),
+                    Delay = g.Within("delay", g.Float("delay", 0f), -ContentLimits.Extent, ContentLimits.Extent),
                     StartGoingRight = g.Bool("startGoingRight", true),
-                    Width = g.PositiveFloat("width", 6f),
+                    Width = Extent(g, "width", g.PositiveFloat("width", 6f)),
                 });
             }
 
@@ -149,7 +183,27 @@ public static class LevelFileReader
     private static BoxData ReadBox(JsonFields f, float defaultHeight)
     {
         f.RejectUnknown("x", "z", "width", "depth", "height");
-        return new BoxData(f.Float("x"), f.Float("z"), f.PositiveFloat("width", 1f), f.PositiveFloat("depth", 1f), f.PositiveFloat("height", defaultHeight));
+        return new BoxData(Coordinate(f, "x", f.Float("x")), Coordinate(f, "z", f.Float("z")), Extent(f, "width", f.PositiveFloat("width", 1f)),
+            Extent(f, "depth", f.PositiveFloat("depth", 1f)), Extent(f, "height", f.PositiveFloat("height", defaultHeight)));
+    }
+
+    private static float Coordinate(JsonFields f, string name, float value) => f.Within(name, value, -ContentLimits.Coordinate, ContentLimits.Coordinate);
+
+    private static float Extent(JsonFields f, string name, float value) => f.Within(name, value, 0f, ContentLimits.Extent);
+
+    /// <summary>The [x, z] positions under <paramref name="name"/>, each within <see cref="ContentLimits.Coordinate"/>.</summary>
+    private static List<System.Numerics.Vector2> Placed(JsonFields f, string name)
+    {
+        var points = f.Points(name);
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (MathF.Abs(points[i].X) > ContentLimits.Coordinate || MathF.Abs(points[i].Y) > ContentLimits.Coordinate)
+            {
+                throw f.Fail($"{name}[{i}]", $"must lie within {ContentLimits.Coordinate} of the pitch's start and centre line (found [{points[i].X}, {points[i].Y}])");
+            }
+        }
+
+        return points;
     }
 
     private static DefenderData ReadDefender(JsonFields f, GameTuning tuning)
@@ -171,8 +225,8 @@ public static class LevelFileReader
         return new DefenderData
         {
             Type = type,
-            X = f.Float("x"),
-            Z = f.Float("z"),
+            X = Coordinate(f, "x", f.Float("x")),
+            Z = Coordinate(f, "z", f.Float("z")),
             Tuning = GameTuningReader.ReadEnemy(f, tuning.DefenderDefaults(type), rejectUnknown: false),
         };
     }

@@ -21,7 +21,11 @@ public sealed class LevelManager : Component
     /// <summary>Stands in for running inside an authoring tool: only then may a preset level stay.</summary>
     public bool IsAuthoringRun;
 
-    /// <summary>Reads the level components of the children and activates every level so that each initialises once.</summary>
+    /// <summary>
+    /// Reads the level components of the children. The levels stay inactive until <see cref="Reset"/> chooses one:
+    /// each initialises when first played, so start-up neither steps the physics of every level at once nor draws
+    /// them all in one frame.
+    /// </summary>
     public void Init()
     {
         var children = SceneObject.Children;
@@ -30,11 +34,6 @@ public sealed class LevelManager : Component
         {
             _levels[i] = children[i].GetComponent<Level>()
                 ?? throw new InvalidOperationException("[LevelManager] child " + children[i].Path + " has no Level");
-        }
-
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].SetActive(true);
         }
     }
 
@@ -62,6 +61,11 @@ public sealed class LevelManager : Component
     {
         var n = _levels.Length;
         var t = _nbTutoLevel;
+        if (level < 1)
+        {
+            return 0;
+        }
+
         if (level <= n)
         {
             return level - 1;

@@ -1,16 +1,17 @@
 /// <summary>
 /// The level check the desktop program runs for "--validate-levels": reads the tuning and every level file, runs
-/// the validator and prints each broken rule as "file: object: rule".
+/// the validator and prints each broken rule as "file: object: rule", and each file that cannot be read with its error.
 /// </summary>
 public static class LevelValidationCommand
 {
     /// <summary>0 when every level is valid, 1 when a rule is broken, 2 when a file cannot be read.</summary>
     public static int Run(string? contentFolder, TextWriter output)
     {
-        SoccerContent content;
+        var content = contentFolder ?? SoccerContent.DefaultFolder;
+        GameTuning tuning;
         try
         {
-            content = SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
+            tuning = GameTuningReader.ReadFile(Path.Combine(content, "tuning.json"));
         }
         catch (LevelFormatException e)
         {
@@ -18,15 +19,40 @@ public static class LevelValidationCommand
             return 2;
         }
 
-        var problems = LevelValidator.ValidateAll(content.Levels, content.Tuning);
+        var folder = Path.Combine(content, "levels");
+        if (!Directory.Exists(folder))
+        {
+            output.WriteLine($"{folder}: the level folder does not exist");
+            return 2;
+        }
+
+        var read = LevelFolder.Read(folder, tuning);
+        foreach (var e in read.Errors)
+        {
+            output.WriteLine(e);
+        }
+
+        var problems = LevelValidator.ValidateAll(read.Levels, tuning);
         foreach (var p in problems)
         {
             output.WriteLine(p.ToString());
         }
 
+        var total = read.Levels.Count + read.LeftOut.Count;
+        if (total == 0)
+        {
+            output.WriteLine($"{folder}: the level folder holds no level file (*.json)");
+            return 2;
+        }
+
+        if (read.LeftOut.Count > 0)
+        {
+            output.WriteLine($"{read.LeftOut.Count} of {total} level files cannot be read");
+        }
+
         output.WriteLine(problems.Count == 0
-            ? $"{content.Levels.Count} levels valid"
-            : $"{problems.Count} problem(s) in {problems.Select(p => p.File).Distinct().Count()} of {content.Levels.Count} levels");
-        return problems.Count == 0 ? 0 : 1;
+            ? $"{read.Levels.Count} levels valid"
+            : $"{problems.Count} problem(s) in {problems.Select(p => p.File).Distinct().Count()} of {read.Levels.Count} levels");
+        return read.LeftOut.Count > 0 ? 2 : problems.Count == 0 ? 0 : 1;
     }
 }

@@ -73,6 +73,7 @@ public static class LevelValidator
             }
         }
 
+        CheckGatesApart(level, Add);
         CheckCoinsReachable(level, Add);
         return problems;
     }
@@ -130,6 +131,43 @@ public static class LevelValidator
             else if (d.Type == EnemyType.MoveBackAndForth && !On(new Vector2(PitchLayout.PatrolEndX(d), d.Z)))
             {
                 add($"defenders[{i}]", $"a patrolling defender must walk on the pitch (its walk ends at x {PitchLayout.PatrolEndX(d)})");
+            }
+        }
+    }
+
+    /// <summary>Least gap between the x ranges two gates sweep, so their posts and labels stay apart.</summary>
+    public const float GateGap = 0.5f;
+
+    /// <summary>Least opening of a gate: its label is about this wide.</summary>
+    public const float GateMinWidth = 2.5f;
+
+    /// <summary>The x range a gate covers over its whole slide, posts included.</summary>
+    public static (float Min, float Max) GateSweep(GateData g)
+    {
+        var end = g.X + (g.StartGoingRight ? g.Distance : -g.Distance);
+        return (MathF.Min(g.X, end) - g.Width / 2f, MathF.Max(g.X, end) + g.Width / 2f);
+    }
+
+    // Gates that never overlap: whatever the moment of the kick, the ball flies through one opening at most, the one
+    // it is seen to pass, and no label prints over another.
+    private static void CheckGatesApart(LevelData level, Action<string, string> add)
+    {
+        for (var i = 0; i < level.Gates.Count; i++)
+        {
+            if (level.Gates[i].Width < GateMinWidth)
+            {
+                add($"gates[{i}]", $"a gate's opening must be at least {GateMinWidth} wide, the width of its label (width {level.Gates[i].Width})");
+            }
+
+            var a = GateSweep(level.Gates[i]);
+            for (var j = i + 1; j < level.Gates.Count; j++)
+            {
+                var b = GateSweep(level.Gates[j]);
+                if (a.Min < b.Max + GateGap && b.Min < a.Max + GateGap)
+                {
+                    add($"gates[{i}]", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"the x range the gate slides over ({a.Min:0.##} to {a.Max:0.##}) must stay {GateGap} clear of gates[{j}]'s ({b.Min:0.##} to {b.Max:0.##})"));
+                }
             }
         }
     }

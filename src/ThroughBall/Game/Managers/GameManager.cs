@@ -42,10 +42,10 @@ public sealed class GameManager : BaseGameManager
     /// The number of the level to play, counted from 1: the central manager's real level shifted so that a save
     /// whose Level gamestat starts at its configured default plays the first level first.
     /// </summary>
-    public int LevelNumber => (GameCore?.RealLevel ?? 0) + LevelNumberOffset;
+    public int LevelNumber => LevelNumbering.Current;
 
     /// <summary>What turns a Level gamestat value into a level number counted from 1.</summary>
-    public static int LevelNumberOffset => 1 - (int)MathF.Floor(InfoGamestat.GetGameStat(EnumGamestatTypeStd.Level).ValueDefault);
+    public static int LevelNumberOffset => LevelNumbering.Offset;
 
     /// <summary>True from the finish-line crossing until the next new game.</summary>
     public bool IsEnfOfLevel => _isEnfOfLevel;
@@ -76,7 +76,7 @@ public sealed class GameManager : BaseGameManager
         _nbPointsPrecise = 0f;
         InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, 0f);
         _nbCoinsCaughtInLevel = 0;
-        LevelManager!.Reset(LevelNumber);
+        LevelManager!.Reset(PlayableLevelNumber());
         EndOfLevelManager!.Setup();
         GameEventManager!.RaiseReset();
         uiManager!.Reset();
@@ -87,6 +87,25 @@ public sealed class GameManager : BaseGameManager
         cam!.Reset();
         GameCore.UIManager!.ShowStartScreen();
         yield break;
+    }
+
+    /// <summary>
+    /// The level number to play; a saved level no play can reach (below 1, or not a number) starts the first level
+    /// instead, with one log line, and is stored back so that the next completion counts on from there.
+    /// </summary>
+    private int PlayableLevelNumber()
+    {
+        var number = LevelNumber;
+        if (number >= 1)
+        {
+            return number;
+        }
+
+        var stored = InfoGamestat.GetValueCurrentPersistent(EnumGamestatTypeStd.Level);
+        Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[GameManager] the saved level {stored} is not a level that can be played; starting on level 1"));
+        InfoGamestat.SetNewValuePersistent(EnumGamestatTypeStd.Level, LevelNumbering.ToStored(1));
+        return 1;
     }
 
     public override void InitOffline()
@@ -151,6 +170,8 @@ public sealed class GameManager : BaseGameManager
     public override void FailedLevel()
     {
         LevelsLost++;
+        GameSounds.Play(GameSounds.Fail);
+        GameEffects.Spawn(EffectType.Death, Ball?.Transform.Position ?? PosChar);
         GameCore!.UIManager!.ShowDeathScreen(false);
         GameEventManager!.RaiseLevelFinished();
     }
@@ -158,10 +179,12 @@ public sealed class GameManager : BaseGameManager
     public override void OnRealGameStarts()
     {
         base.OnRealGameStarts();
+        GameSounds.Play(GameSounds.Whistle);
         GameEventManager!.RaiseRealGameStart();
     }
 
-    public override Vector3 PosChar => character?.Position ?? Vector3.Zero;
+    /// <summary>Where the player's character is: the main player (the character's own object stays where the level put it).</summary>
+    public override Vector3 PosChar => character?._currentPlayer?.Transform.Position ?? character?.Position ?? Vector3.Zero;
 
     /// <summary>The main player collected a coin.</summary>
     public void EarnCoin() => _nbCoinsCaughtInLevel++;
@@ -190,7 +213,7 @@ public sealed class GameManager : BaseGameManager
     internal void SpawnNearMissText()
     {
         var at = character?._currentPlayer?.Transform.Position ?? Vector3.Zero;
-        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.NearMiss, at, CameraRotation, "Near miss!", Color.White, new Vector3(0f, 3f, -1f), randomizePosition: false);
+        SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.NearMiss, at, CameraRotation, InfoText.GetTextLocalizedFrom(EnumTextType.Gameplay_NearMiss), Color.White, new Vector3(0f, 3f, -1f), randomizePosition: false);
     }
 
     /// <summary>The coin-collected effect, without sound.</summary>
@@ -202,6 +225,8 @@ public sealed class GameManager : BaseGameManager
     private void StartLevelEnd()
     {
         GameEventManager!.RaiseCrossFinishLine();
+        GameEffects.Spawn(EffectType.EnterFever, new Vector3(0f, 0f, LevelManager!.CurrentLevel!.LevelLength));
+        GameEffects.PlusText(EffectType.FlyingTextScoreNormal, EndOfLevelManager!._nbCoinsForLevelFinish);
         _isEnfOfLevel = true;
         EndOfLevelManager!.StartEndOfLevel(_nbCoinsCaughtInLevel);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
@@ -66,6 +67,7 @@ public sealed class SoccerPlayer : Component
     public int FormationPositionIndex;
 
     private readonly NavPath _path = new();
+    private (bool AutoBraking, int Priority, float Radius) _agentAsBuilt = (true, 50, 0.5f);
     private RoutineHandle? _waitRoutine;
     private bool _recovering;
     private float _recoverDelay;
@@ -89,6 +91,11 @@ public sealed class SoccerPlayer : Component
     {
         _initPos = Transform.Position;
         _initAngles = Transform.EulerAngles;
+        if (_agent is not null)
+        {
+            _agentAsBuilt = (_agent.AutoBraking, _agent.AvoidancePriority, _agent.Radius);
+        }
+
         _currentControlledPlayerSpeed = _controlledPlayerSpeed;
         if (!_isInFormation)
         {
@@ -155,8 +162,10 @@ public sealed class SoccerPlayer : Component
             _rb.AngularVelocity = Vector3.Zero;
         }
 
-        // The agent forgets the last attempt's destination, or it would walk there at the next start.
+        // The agent forgets the last attempt's destination and the main player's settings, or it would walk there
+        // (or stand still) at the next start.
         _agent?.ResetPath();
+        RestoreAgentAsBuilt();
         Transform.Position = _initPos;
         Transform.EulerAngles = _initAngles;
         _rb?.Teleport();
@@ -337,20 +346,43 @@ public sealed class SoccerPlayer : Component
         return _agent.CalculatePath(destination, _path) && _path.Status == NavPathStatus.Complete;
     }
 
+    /// <summary>
+    /// The agent's settings as the level was built with them: a play of the level leaves a main player's (stopped,
+    /// no braking, small and first in avoidance) or a follower's on whoever had them last.
+    /// </summary>
+    private void RestoreAgentAsBuilt()
+    {
+        if (_agent is null)
+        {
+            return;
+        }
+
+        _agent.IsStopped = false;
+        _agent.AutoBraking = _agentAsBuilt.AutoBraking;
+        _agent.AvoidancePriority = _agentAsBuilt.Priority;
+        _agent.Radius = _agentAsBuilt.Radius;
+    }
+
+    /// <summary>The agent as the main player's (stopped: the steering moves him) or as a follower's.</summary>
+    private void ApplyAgentControl(bool control)
+    {
+        if (_agent is null)
+        {
+            return;
+        }
+
+        _agent.AutoBraking = !control;
+        _agent.Speed = control ? _currentControlledPlayerSpeed : _formationPlayerSpeed;
+        // Also while the agent is switched off (the level has just ended): a stop order kept from the last play
+        // of a level would root the player to his spot the next time he is passed to.
+        _agent.IsStopped = control;
+        _agent.AvoidancePriority = control ? 0 : 50;
+        _agent.Radius = control ? 0.5f : 1.5f;
+    }
+
     private void SetControl(bool control)
     {
-        if (_agent is not null)
-        {
-            _agent.AutoBraking = !control;
-            _agent.Speed = control ? _currentControlledPlayerSpeed : _formationPlayerSpeed;
-            if (_agent.Enabled)
-            {
-                _agent.IsStopped = control;
-            }
-
-            _agent.AvoidancePriority = control ? 0 : 50;
-            _agent.Radius = control ? 0.5f : 1.5f;
-        }
+        ApplyAgentControl(control);
 
         if (_mainPlayerFeedback is not null)
         {
@@ -434,8 +466,10 @@ public sealed class SoccerPlayer : Component
 
         game.EarnCoin();
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
+        GameSounds.Play(GameSounds.Coin);
         coin.SceneObject.SetActive(false);
         game.SpawnCoinEffect(coin.Transform.Position);
+        GameEffects.PlusText(EffectType.FlyingTextScoreSmall, 1);
     }
 
     /// <summary>The ball entered the pickup while pickup is allowed.</summary>
@@ -447,6 +481,7 @@ public sealed class SoccerPlayer : Component
             return;
         }
 
+        GameEffects.Spawn(_formation != _character.CurrentFormation || !HasFormation ? EffectType.Blink : EffectType.BlinkYellow, Transform.Position);
         if (_formation != _character.CurrentFormation || !HasFormation)
         {
             _joinTeamParticles?.Play();
@@ -459,6 +494,7 @@ public sealed class SoccerPlayer : Component
             {
                 _formation = _character.CurrentFormation;
                 _character.AddPlayerToFormation(this);
+                GameSounds.Play(GameSounds.Join);
                 _animator?.SetBool(IsFreePlayerId, false);
                 _auraParticles?.Stop();
                 _auraParticles?.Clear();
@@ -498,6 +534,15 @@ public sealed class SoccerPlayer : Component
     /// (not per second) and reach normal in the same number of frames. It runs as a per-frame step rather than a
     /// routine so leaving mud allocates nothing; entering mud again does not cancel a recovery already running.
     /// </summary>
+    /// <summary>Speed lines on the main player as he sprints out of the mud.</summary>
+    private void SpeedBonusEffect()
+    {
+        if (_character?._currentPlayer == this)
+        {
+            GameEffects.Spawn(EffectType.GetSpeedBonus, Transform.Position, Transform.Rotation)?.FollowTsfmNoAnchor(Transform);
+        }
+    }
+
     private void StartNormalSpeedBack()
     {
         var slowed = _controllerPlayerSlowedDownSpeed;
@@ -520,6 +565,8 @@ public sealed class SoccerPlayer : Component
             {
                 return;
             }
+
+            SpeedBonusEffect();
         }
 
         if (_currentControlledPlayerSpeed < _controlledPlayerSpeed)

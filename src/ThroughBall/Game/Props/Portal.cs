@@ -173,7 +173,8 @@ public sealed class Portal : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(SoccerTags.Ball) || _game is not { IsEnfOfLevel: true })
+        // A collapsed gate, or one already passed, pays nothing more.
+        if (!other.SceneObject.CompareTag(SoccerTags.Ball) || _game is not { IsEnfOfLevel: true } || !_active || _wasCrossed)
         {
             return;
         }

@@ -57,6 +57,9 @@ public sealed class CanvasManager : Component, IGameScreens
     public bool DisplayRealLevel = true;
     public bool _isSoundOn = true;
 
+    /// <summary>The screen-shake toggle's label ("ON" / "OFF").</summary>
+    public UIText? ShakeLabel;
+
     private Tween _fillTween;
     private bool _subscribed;
 
@@ -180,6 +183,9 @@ public sealed class CanvasManager : Component, IGameScreens
 
         _isSoundOn = (CoreGameManager.Instance?.SaveManager?.VolumeSFX ?? 1f) > 0f;
         ShowSoundIcon();
+        ShowShakeLabel(ScreenShakeSetting.IsOn(CoreGameManager.Instance));
+        // The texts built with the screens were written before the saved language could be read.
+        InfoText.RefreshShownTexts();
     }
 
     protected override void OnUpdate() => Refresh();
@@ -254,6 +260,12 @@ public sealed class CanvasManager : Component, IGameScreens
         {
             if (show)
             {
+                // The last level's end screen, still fading, leaves now: its texts never show over the start screen.
+                if (EndObjectSpawned is { ActiveSelf: true })
+                {
+                    AnimEventHideEnd();
+                }
+
                 StartObjectSpawned.SetActive(true);
             }
 
@@ -287,21 +299,34 @@ public sealed class CanvasManager : Component, IGameScreens
         if (show)
         {
             TutoObjectSpawned?.SetActive(true);
+            _tutoWaiting = true;
             _animator?.SetBool(ShowTutoParam, true);
             _animator?.SetInteger(ShowTutoIdParam, (int)TypeTuto);
             core?.TutoManager?.ShowTutoPopup();
         }
         else
         {
+            _tutoWaiting = false;
             _animator?.SetBool(ShowTutoParam, false);
             core?.TutoManager?.OnHideCurrentTutoPopup();
             ShowHeader(true);
         }
     }
 
-    /// <summary>The player touched the tutorial overlay: play really starts.</summary>
+    /// <summary>The tutorial overlay shows and waits for the touch that starts play.</summary>
+    public bool IsTutoWaiting => _tutoWaiting && TutoObjectSpawned is { ActiveInHierarchy: true };
+
+    private bool _tutoWaiting;
+
+    /// <summary>The player touched the tutorial overlay: play really starts (once per showing: press and lift both reach here).</summary>
     public void HideTuto()
     {
+        if (!_tutoWaiting)
+        {
+            return;
+        }
+
+        _tutoWaiting = false;
         var core = CoreGameManager.Instance;
         core?.OnRealGameStarts();
         core?.TogglePause(false, false);
@@ -356,20 +381,48 @@ public sealed class CanvasManager : Component, IGameScreens
         core?.EventManager?.SendExitMenuEvent("settings");
     }
 
+    /// <summary>The sound toggle: through the sound service, which sets the mixer and saves the volume (0 when off).</summary>
     public void ClickSound()
     {
         _isSoundOn = !_isSoundOn;
         ShowSoundIcon();
-        if (CoreGameManager.Instance?.SaveManager is { } save)
+        var core = CoreGameManager.Instance;
+        if (core?.SoundManager is { } sound)
+        {
+            sound.SetSoundOn(_isSoundOn);
+        }
+        else if (core?.SaveManager is { } save)
         {
             save.VolumeSFX = _isSoundOn ? 1f : 0f;
+        }
+
+        SettingsScreen?.GetComponent<SettingsPanel>()?.Changed();
+    }
+
+    /// <summary>The screen-shake toggle: flips, saves and applies the switch.</summary>
+    public void ClickShake()
+    {
+        var core = CoreGameManager.Instance;
+        var on = !ScreenShakeSetting.IsOn(core);
+        ScreenShakeSetting.Set(core, on);
+        ShowShakeLabel(on);
+    }
+
+    /// <summary>Shows the saved screen-shake setting in the language in use.</summary>
+    public void RefreshShakeLabel() => ShowShakeLabel(ScreenShakeSetting.IsOn(CoreGameManager.Instance));
+
+    private void ShowShakeLabel(bool on)
+    {
+        if (ShakeLabel is not null)
+        {
+            ShakeLabel.Text = InfoText.GetTextLocalizedFrom(on ? EnumTextType.Screen_On : EnumTextType.Screen_Off);
         }
     }
 
     /// <summary>Whether the sound toggle is on.</summary>
     public bool IsSoundOn => _isSoundOn;
 
-    private void ShowSoundIcon()
+    public void ShowSoundIcon()
     {
         if (SoundIcon is not null)
         {

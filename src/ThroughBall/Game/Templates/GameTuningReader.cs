@@ -13,7 +13,12 @@ public static class GameTuningReader
             return GameTuning.Default;
         }
 
-        return Parse(System.IO.File.ReadAllText(path), Path.GetFileName(path));
+        if (!ThroughBall.Engine.BoundedFile.TryReadAllText(path, ContentLimits.TableFileBytes, out var json, out var problem))
+        {
+            throw new LevelFormatException($"{Path.GetFileName(path)}: cannot be read: {problem}");
+        }
+
+        return Parse(json, Path.GetFileName(path));
     }
 
     public static GameTuning Parse(string json, string fileName)

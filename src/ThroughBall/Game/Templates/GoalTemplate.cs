@@ -33,10 +33,21 @@ public static class GoalTemplate
         cloth.Columns = 21;
         cloth.Rows = 11;
 
-        // Behind the net a solid back keeps the scored ball in the goal.
+        // Behind the net a solid back, and netting on both sides and over the top, keep the scored ball in the goal
+        // however the shot was bent: it meets the netting, loses its push (see the ball's goal damping) and stays.
+        var depth = PitchLayout.GoalSize.Z;
         var back = new SceneObject("GoalBack", root) { Layer = GameManager.LAYER_OBSTACLES };
-        back.Transform.Position = new Vector3(0f, height / 2f, mouthZ + PitchLayout.GoalSize.Z + 0.6f);
+        back.Transform.Position = new Vector3(0f, height / 2f, mouthZ + depth + 0.6f);
         back.AddComponent<BoxCollider>().Size = new Vector3(2f * half + 1f, height + 1f, 0.5f);
+        var netting = Color.White.WithAlpha(0.25f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            PitchTemplates.Box(root, side < 0 ? "NetLeft" : "NetRight", new Vector3(side * (half + 0.35f), height / 2f, mouthZ + (depth + 0.85f) / 2f),
+                new Vector3(0.4f, height + 0.3f, depth + 0.85f), netting, "Untagged", GameManager.LAYER_OBSTACLES, nav: true).GetComponent<MeshRenderer>()!.CastShadow = false;
+        }
+
+        PitchTemplates.Box(root, "NetTop", new Vector3(0f, height + 0.5f, mouthZ + 0.15f + (depth + 0.7f) / 2f),
+            new Vector3(2f * half + 1.1f, 0.4f, depth + 0.7f), netting, "Untagged", GameManager.LAYER_OBSTACLES, nav: false).GetComponent<MeshRenderer>()!.CastShadow = false;
 
         var triggerObj = new SceneObject("GoalTrigger", root) { Tag = SoccerTags.Goal };
         triggerObj.Transform.Position = trigger.Center;
@@ -53,8 +64,10 @@ public static class GoalTemplate
         obj.Transform.Position = new Vector3(g.X, 0f, levelLength + g.Z);
         var half = g.Width / 2f;
         const float height = 6f;
+        // The trigger is narrower than the opening by the ball's radius on each side: the ball touches it only when
+        // its centre passes between the posts, so the gate that pays is the one the ball is seen to fly through.
         var trigger = obj.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(g.Width, height, 0.6f);
+        trigger.Size = new Vector3(MathF.Max(0.1f, g.Width - 2f * BallTemplate.Radius), height, 0.6f);
         trigger.Center = new Vector3(0f, height / 2f, 0f);
         trigger.IsTrigger = true;
 

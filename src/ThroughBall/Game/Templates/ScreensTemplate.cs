@@ -1,12 +1,13 @@
 using System.Numerics;
+using Core;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.UI;
 
 /// <summary>
 /// Builds the game's screens on a portrait canvas (1080 × 1920 reference): header with level bar, progress and
-/// coin counter, start screen, tutorial overlay, failure and success end screens, settings with the sound toggle,
-/// and the end-of-level collect button and aiming hint.
+/// coin counter and this run's coins, start screen, tutorial overlay, failure and success end screens, settings
+/// (<see cref="SettingsTemplate"/>), and the end-of-level payout sum, collect button and aiming hint.
 /// </summary>
 public static class ScreensTemplate
 {
@@ -26,8 +27,13 @@ public static class ScreensTemplate
         public required UIButton CollectButton { get; init; }
         public required UIButton SettingsButton { get; init; }
         public required UIButton SoundButton { get; init; }
+        public required UIButton ShakeButton { get; init; }
         public required UIButton CloseSettingsButton { get; init; }
+        public required SettingsTemplate.Built Settings { get; init; }
         public required RectTransform Header { get; init; }
+
+        /// <summary>Where screen-space effects go (the UI manager's effects root).</summary>
+        public required SceneObject EffectsRoot { get; init; }
 
         /// <summary>The panels over which a press does not count as play (each only while it is shown).</summary>
         public required RectTransform[] BlockingRects { get; init; }
@@ -66,11 +72,21 @@ public static class ScreensTemplate
         var coinText = RectTransform.Create("Text", coins.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 70f));
         var coinLabel = Text(coinText.SceneObject, "0", 48f);
         coinLabel.Alignment = TextAlignment.Left;
+        // This run's coins, under the saved total (which changes only when the payout is collected).
+        var runCoins = RectTransform.Create("RunCoins", header.SceneObject, new Vector2(1f, 0.5f), new Vector2(-80f, -70f), new Vector2(200f, 56f));
+        var runLabel = Text(runCoins.SceneObject, "+0", 40f);
+        runLabel.Bold = true;
+        runLabel.Color = Accent;
+        runCoins.SceneObject.AddComponent<RunCoinCounter>().Label = runLabel;
 
         var settingsButton = Button(header.SceneObject, "SettingsButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f), Color.FromRgb(0x1B2B3D, 0.8f), "", 40f);
         var gear = Image(settingsButton.SceneObject, "Icon", Vector2.Zero, new Vector2(62f, 62f), Color.White);
         gear.SpriteName = "settings";
         gear.PointerTarget = false;
+
+        // Screen-space effects ("+1" over the player): over the header and the pitch, under every screen.
+        var effectsRoot = RectTransform.Create("UIEffects", panel);
+        effectsRoot.StretchToParent();
 
         // Start screen.
         var start = RectTransform.Create("StartScreen", panel);
@@ -90,7 +106,7 @@ public static class ScreensTemplate
         tapBacking.SpriteName = "pill";
         tapBacking.PointerTarget = false;
         tapBacking.SceneObject.AddComponent<PulseScale>();
-        var tapText = Text(RectTransform.Create("Label", tapBacking.SceneObject).SceneObject, "TAP TO PLAY", 72f);
+        var tapText = Text(RectTransform.Create("Label", tapBacking.SceneObject).SceneObject, "TAP TO PLAY", 72f).Localised(EnumTextType.Screen_TapToPlay);
         tapText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
         tapText.Color = Accent;
         tapText.Bold = true;
@@ -105,7 +121,7 @@ public static class ScreensTemplate
         SetAnchor(hint.SceneObject, new Vector2(0.5f, 0.62f));
         hint.SpriteName = "panel";
         hint.PointerTarget = false;
-        var hintText = Text(RectTransform.Create("Text", hint.SceneObject).SceneObject, "HOLD AND DRAG TO RUN\nRELEASE TO PASS", 60f);
+        var hintText = Text(RectTransform.Create("Text", hint.SceneObject).SceneObject, "HOLD AND DRAG TO RUN\nRELEASE TO PASS", 60f).Localised(EnumTextType.Screen_HintRun);
         hintText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
         hintText.Wrap = true;
         hintText.Bold = true;
@@ -118,26 +134,15 @@ public static class ScreensTemplate
         fail.StretchToParent();
         var failShade = fail.SceneObject.AddComponent<UIImage>();
         failShade.Color = Color.Black.WithAlpha(0.45f);
-        Text(RectTransform.Create("Title", fail.SceneObject, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "TACKLED!", 120f).Color = Bad;
+        Text(RectTransform.Create("Title", fail.SceneObject, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "TACKLED!", 120f).Localised(EnumTextType.Screen_Tackled).Color = Bad;
         var retry = Button(fail.SceneObject, "RetryButton", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(560f, 170f), Good, "TRY AGAIN", 64f);
+        retry.SceneObject.GetComponentInChildren<UIText>(true)!.Localised(EnumTextType.Screen_TryAgain);
         var success = RectTransform.Create("Success", end.SceneObject);
         success.StretchToParent();
-        Text(RectTransform.Create("Title", success.SceneObject, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "GOAL!", 140f).Color = Accent;
+        Text(RectTransform.Create("Title", success.SceneObject, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 180f)).SceneObject, "GOAL!", 140f).Localised(EnumTextType.Screen_Goal).Color = Accent;
 
         // Settings.
-        var settings = RectTransform.Create("SettingsScreen", panel);
-        settings.StretchToParent();
-        var settingsShade = settings.SceneObject.AddComponent<UIImage>();
-        settingsShade.Color = Color.Black.WithAlpha(0.6f);
-        var window = Image(settings.SceneObject, "Window", Vector2.Zero, new Vector2(760f, 620f), Panel);
-        window.CornerRadius = 40f;
-        Text(RectTransform.Create("Title", window.SceneObject, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(700f, 100f)).SceneObject, "SETTINGS", 64f);
-        var soundButton = Button(window.SceneObject, "SoundButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.FromRgb(0x1E6FD9), "", 40f);
-        var soundIcon = Image(soundButton.SceneObject, "Icon", Vector2.Zero, new Vector2(130f, 130f), Color.White);
-        soundIcon.SpriteName = "sound-on";
-        soundIcon.PointerTarget = false;
-        var close = Button(window.SceneObject, "CloseButton", new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360f, 110f), Good, "CLOSE", 52f);
-        settings.SceneObject.SetActive(false);
+        var settings = SettingsTemplate.Create(panel, Panel, Good);
 
         // End of level: aiming hint, collect button, flying coins.
         var endLevel = RectTransform.Create("EndLevelUI", panel);
@@ -148,7 +153,7 @@ public static class ScreensTemplate
         SetAnchor(aimPanel.SceneObject, new Vector2(0.5f, 0.08f));
         aimPanel.SpriteName = "panel";
         aimPanel.PointerTarget = false;
-        var aimText = Text(RectTransform.Create("Label", aimPanel.SceneObject).SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f);
+        var aimText = Text(RectTransform.Create("Label", aimPanel.SceneObject).SceneObject, "DRAG SIDEWAYS TO AIM\nRELEASE TO SHOOT", 54f).Localised(EnumTextType.Screen_HintAim);
         aimText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
         aimText.Bold = true;
         Hand(aimHint.SceneObject, HandGesture.DragSideways, new Vector2(0.5f, 0.48f));
@@ -156,6 +161,7 @@ public static class ScreensTemplate
         var collect = Button(endLevel.SceneObject, "CollectButton", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(620f, 230f), Accent, "", 70f);
         var collectTitle = collect.SceneObject.GetComponentInChildren<UIText>(true)!;
         collectTitle.Text = "COLLECT";
+        collectTitle.Localised(EnumTextType.Screen_Collect);
         collectTitle.FontSize = 52f;
         collectTitle.Color = Color.FromRgb(0x10243A);
         var titleRect = collectTitle.SceneObject.GetComponent<RectTransform>()!;
@@ -172,6 +178,15 @@ public static class ScreensTemplate
         collectText.Alignment = TextAlignment.Left;
         collectText.Color = Color.FromRgb(0x10243A);
         collect.SceneObject.SetActive(false);
+        var sum = RectTransform.Create("PayoutSum", endLevel.SceneObject, new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000f, 200f));
+        var sumShade = sum.SceneObject.AddComponent<UIImage>();
+        sumShade.Color = Panel;
+        sumShade.SpriteName = "panel";
+        sumShade.PointerTarget = false;
+        var sumText = Text(RectTransform.Create("Text", sum.SceneObject).SceneObject, "", 60f);
+        sumText.SceneObject.GetComponent<RectTransform>()!.StretchToParent();
+        sumText.Bold = true;
+        sum.SceneObject.SetActive(false);
         var flying = RectTransform.Create("FlyingCoins", endLevel.SceneObject);
         flying.StretchToParent();
         for (var i = 0; i < 12; i++)
@@ -188,6 +203,7 @@ public static class ScreensTemplate
         endUi._headerCoinsRect = coinIcon.SceneObject.GetComponent<RectTransform>();
         endUi._successCoinsParent = flying.SceneObject;
         endUi._tuto = aimHint.SceneObject;
+        endUi._payoutSum = sumText;
         endLevel.SceneObject.SetActive(false);
 
         var manager = root.AddComponent<CanvasManager>();
@@ -201,21 +217,25 @@ public static class ScreensTemplate
         manager.StartObjectSpawned = start.SceneObject;
         manager.TutoObjectSpawned = tuto.SceneObject;
         manager.EndObjectSpawned = end.SceneObject;
-        manager.SettingsScreen = settings.SceneObject;
-        manager.SoundIcon = soundIcon;
+        manager.SettingsScreen = settings.Screen;
+        settings.Panel.Canvas = manager;
+        manager.SoundIcon = settings.SoundIcon;
         manager.SoundOn = "sound-on";
         manager.SoundOff = "sound-off";
+        manager.ShakeLabel = settings.ShakeLabel;
         start.SceneObject.SetActive(false);
         end.SceneObject.SetActive(false);
         root.AddComponent<ScreenAnimator>().Canvas = manager;
 
         startButton.AddClickHandler(() => Core.CoreGameManager.Instance?.UIManager?.OnClickPlay_TitleScreen());
         tutoButton.AddClickHandler(manager.HideTuto);
+        tutoButton.SceneObject.AddComponent<TutorialPress>().Canvas = manager;
         retry.AddClickHandler(() => Core.CoreGameManager.Instance?.UIManager?.HideDeathScreen());
         collect.AddClickHandler(endUi.Collect);
         settingsButton.AddClickHandler(manager.ShowSettings);
-        soundButton.AddClickHandler(manager.ClickSound);
-        close.AddClickHandler(manager.HideSettings);
+        settings.SoundButton.AddClickHandler(manager.ClickSound);
+        settings.CloseButton.AddClickHandler(manager.HideSettings);
+        settings.ShakeButton.AddClickHandler(manager.ClickShake);
 
         return new Built
         {
@@ -226,14 +246,17 @@ public static class ScreensTemplate
             RetryButton = retry,
             CollectButton = collect,
             SettingsButton = settingsButton,
-            SoundButton = soundButton,
-            CloseSettingsButton = close,
+            SoundButton = settings.SoundButton,
+            ShakeButton = settings.ShakeButton,
+            CloseSettingsButton = settings.CloseButton,
+            Settings = settings,
             Header = header,
-            BlockingRects = [header, start, tuto, end, settings, collect.SceneObject.GetComponent<RectTransform>()!],
+            EffectsRoot = effectsRoot.SceneObject,
+            BlockingRects = [header, start, tuto, end, settings.Screen.GetComponent<RectTransform>()!, collect.SceneObject.GetComponent<RectTransform>()!],
         };
     }
 
-    private static UIImage Image(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
+    internal static UIImage Image(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
     {
         var rect = RectTransform.Create(name, parent, new Vector2(0.5f, 0.5f), at, size);
         var image = rect.SceneObject.AddComponent<UIImage>();
@@ -274,7 +297,7 @@ public static class ScreensTemplate
         return image.SceneObject;
     }
 
-    private static UIText Text(SceneObject on, string text, float size)
+    internal static UIText Text(SceneObject on, string text, float size)
     {
         var t = on.AddComponent<UIText>();
         t.Text = text;
@@ -283,7 +306,7 @@ public static class ScreensTemplate
         return t;
     }
 
-    private static UIButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color, string label, float fontSize)
+    internal static UIButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color, string label, float fontSize)
     {
         var rect = RectTransform.Create(name, parent, anchor, at, size);
         var image = rect.SceneObject.AddComponent<UIImage>();

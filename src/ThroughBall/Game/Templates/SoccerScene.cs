@@ -14,6 +14,12 @@ public sealed class SoccerSession
 
     /// <summary>The screens of the game scene now loaded (rebuilt when the scene reloads).</summary>
     public ScreensTemplate.Built Screens { get; internal set; } = null!;
+
+    /// <summary>The banner that tells the player what went wrong at start-up (rebuilt with the screens).</summary>
+    public NoticeBanner Notice { get; internal set; } = null!;
+
+    /// <summary>Start-up problems told once per run (a reload of the scene does not repeat them).</summary>
+    internal bool NoticesShown { get; set; }
 }
 
 /// <summary>
@@ -48,18 +54,47 @@ public static class SoccerScene
         var game = SoccerGameBuilder.Build(null, session.Content);
         var screens = ScreensTemplate.Create(null);
         session.Screens = screens;
+        session.Notice = NoticeBanner.Create(screens.Canvas.CanvasObject!.SceneObject);
+        if (!session.NoticesShown)
+        {
+            session.NoticesShown = true;
+            var notices = new List<string>();
+            if (SaveNotice.For(PreferenceStore.Current) is { } save)
+            {
+                notices.Add(save);
+            }
+
+            var leftOut = session.Content.LeftOutLevels;
+            if (leftOut.Count > 0)
+            {
+                notices.Add((leftOut.Count == 1 ? "A level could not be loaded and is left out: " : leftOut.Count + " levels could not be loaded and are left out: ")
+                    + string.Join(", ", leftOut) + " (the reasons are in the log).");
+            }
+
+            session.Notice.Show(notices);
+        }
+
         game.EndOfLevelManager!.EndLevelUi = screens.EndLevelUi;
         screens.EndLevelUi._endOfLevelManager = game.EndOfLevelManager;
         if (core.UIManager is not null)
         {
             core.UIManager.CanvasManager = screens.Canvas;
-            // Screen-space effects land on the game canvas, over its screens.
+            // Screen-space effects land on the game canvas, between the header and the screens.
             core.UIManager.canvasInteractive = screens.Canvas.SceneObject.GetComponent<Canvas>();
-            var effects = RectTransform.Create("UIEffects", screens.Canvas.SceneObject);
-            effects.StretchToParent();
-            core.UIManager.rootAllUIEffects = effects.SceneObject;
+            core.UIManager.rootAllUIEffects = screens.EffectsRoot;
         }
 
+        if (core.SoundManager is { } sound)
+        {
+            sound.musicClip = session.Content.Music;
+            // The music steps back while the end of a level (the shot, the goal, the end screen) is heard.
+            var events = game.GameEventManager!;
+            events.OnCrossFinishLine += () => sound.DuckMusic(true);
+            events.OnLevelFinished += () => sound.DuckMusic(true);
+            events.OnReset += () => sound.DuckMusic(false);
+        }
+
+        screens.Canvas.SceneObject.AddComponent<SettingsKey>().Canvas = screens.Canvas;
         if (core.InputManager is not null)
         {
             var canvas = screens.Canvas.CanvasObject!.SceneObject;

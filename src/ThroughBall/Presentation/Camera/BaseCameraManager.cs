@@ -28,7 +28,7 @@ public class BaseCameraManager : Component
     protected Vector3 _camVelocity;
     protected Vector3 _offsetShake;
 
-    private readonly List<RoutineHandle> _shakeRoutines = new();
+    private readonly List<ShakeRun> _shakeRuns = new(4);
     private ShakeSettings? _currentShakeSettings;
     private float _progressiveShakeTime;
     private int _oscillateDirection = 1;
@@ -57,12 +57,7 @@ public class BaseCameraManager : Component
     {
         IsShaking = false;
         ResetMomemtum();
-        foreach (var handle in _shakeRoutines)
-        {
-            StopRoutine(handle);
-        }
-
-        _shakeRoutines.Clear();
+        _shakeRuns.Clear();
         _oneShotsRunning = 0;
         HeightVisibility = GetHeightVisibility();
         var (w, h) = ScreenPixels();
@@ -135,8 +130,15 @@ public class BaseCameraManager : Component
             return;
         }
 
-        _shakeRoutines.RemoveAll(static h => !h.IsRunning);
-        _shakeRoutines.Add(StartRoutine(ShakeRoutine(shakeSettings)));
+        // Its first step runs now, like a routine's: a shake of no duration is over before this returns.
+        _oneShotsRunning++;
+        IsShaking = true;
+        _currentShakeSettings = shakeSettings;
+        var run = new ShakeRun(shakeSettings, shakeSettings.delaySecs > 0f ? Time.Time + shakeSettings.delaySecs : -1d);
+        if (StepShake(ref run))
+        {
+            _shakeRuns.Add(run);
+        }
     }
 
     /// <summary>Prepares the progressive shake (its duration is the last key of the framework's progressive curve).</summary>
@@ -200,43 +202,79 @@ public class BaseCameraManager : Component
     protected override void OnDisable()
     {
         _oneShotsRunning = 0;
-        _shakeRoutines.Clear();
+        _shakeRuns.Clear();
         IsShaking = false;
         _offsetShake.X = 0f;
         _offsetShake.Y = 0f;
     }
 
-    private IEnumerator ShakeRoutine(ShakeSettings settings)
+    /// <summary>Steps every running one-shot shake, in the order they started (the last one's offset stands).</summary>
+    protected override void OnUpdate()
     {
-        _oneShotsRunning++;
-        IsShaking = true;
-        _currentShakeSettings = settings;
-        if (settings.delaySecs > 0f)
+        for (var i = 0; i < _shakeRuns.Count;)
         {
-            yield return new WaitSeconds(settings.delaySecs);
-        }
-
-        var start = Time.RealTimeSinceStartup;
-        while (true)
-        {
-            var now = Time.RealTimeSinceStartup;
-            if (now >= start + settings.durationSecs)
+            var run = _shakeRuns[i];
+            if (StepShake(ref run))
             {
-                _offsetShake.X = 0f;
-                _offsetShake.Y = 0f;
+                _shakeRuns[i] = run;
+                i++;
+            }
+            else
+            {
+                _shakeRuns.RemoveAt(i);
+            }
+        }
+    }
 
-                // A stronger shake started meanwhile runs on: the camera is still shaking until the last one ends.
-                _oneShotsRunning = Math.Max(0, _oneShotsRunning - 1);
-                IsShaking = _oneShotsRunning > 0;
-                yield break;
+    /// <summary>
+    /// One frame of a one-shot shake: its delay counts game time, then its duration real time; false once it has
+    /// ended (offset cleared; the camera still shakes while another one runs).
+    /// </summary>
+    private bool StepShake(ref ShakeRun run)
+    {
+        var settings = run.Settings;
+        if (run.DelayUntil >= 0d)
+        {
+            if (Time.Time < run.DelayUntil - 1e-6)
+            {
+                return true;
             }
 
-            var t = (float)((now - start) / settings.durationSecs);
-            var c = Curves()?.curveShakeCam.Evaluate(t) ?? 0f;
-            _offsetShake.X = settings.Factor.X * 0.01f * c;
-            _offsetShake.Y = settings.Factor.Y * 0.01f * c;
-            yield return null;
+            run.DelayUntil = -1d;
         }
+
+        var now = Time.RealTimeSinceStartup;
+        if (double.IsNaN(run.Start))
+        {
+            run.Start = now;
+        }
+
+        if (now >= run.Start + settings.durationSecs)
+        {
+            _offsetShake.X = 0f;
+            _offsetShake.Y = 0f;
+            _oneShotsRunning = Math.Max(0, _oneShotsRunning - 1);
+            IsShaking = _oneShotsRunning > 0;
+            return false;
+        }
+
+        var t = (float)((now - run.Start) / settings.durationSecs);
+        var c = Curves()?.curveShakeCam.Evaluate(t) ?? 0f;
+        _offsetShake.X = settings.Factor.X * 0.01f * c;
+        _offsetShake.Y = settings.Factor.Y * 0.01f * c;
+        return true;
+    }
+
+    /// <summary>A one-shot shake under way: kept by value in a list, so starting one allocates nothing.</summary>
+    private struct ShakeRun(ShakeSettings settings, double delayUntil)
+    {
+        public readonly ShakeSettings Settings = settings;
+
+        /// <summary>Game time its delay ends (−1 once it has, or when there is none).</summary>
+        public double DelayUntil = delayUntil;
+
+        /// <summary>Real time it began to move (NaN during the delay).</summary>
+        public double Start = double.NaN;
     }
 
     private CurveManager? Curves()

@@ -15,6 +15,9 @@ namespace Core;
 /// </summary>
 public static class EffectCatalogueReader
 {
+    /// <summary>Most copies of one effect kept in its pool (the shipped effects need at most 8).</summary>
+    public const int MaxPooled = 256;
+
     /// <summary>The catalogue file's name in the content folder.</summary>
     public const string FileName = "effects.json";
 
@@ -61,7 +64,14 @@ public static class EffectCatalogueReader
                 continue;
             }
 
-            catalogue[(int)type] = new SpecialEffectInfos(type, Math.Max(0, e.GetInt("pooled", 1)), BuildTemplate(type, e));
+            var pooled = e.GetInt("pooled", 1);
+            if (pooled is < 0 or > MaxPooled)
+            {
+                e.Report("pooled", "must be 0 to " + MaxPooled + " copies (found " + pooled + "); 1 is made");
+                pooled = 1;
+            }
+
+            catalogue[(int)type] = new SpecialEffectInfos(type, pooled, BuildTemplate(type, e));
         }
 
         return catalogue;

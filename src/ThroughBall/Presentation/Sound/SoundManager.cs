@@ -1,23 +1,33 @@
 using System.Collections;
 using ThroughBall.Engine;
+using ThroughBall.Engine.UI;
 
 namespace Core;
 
 /// <summary>
-/// Plays the catalogue's sound effects described by <see cref="SoundSettings"/> and drives the effects
-/// volume: a saved 0..1 slider mapped through a curve to decibels on the mixer parameter "volumeSFX".
+/// Plays the catalogue's sound effects described by <see cref="SoundSettings"/> and the background music, and
+/// drives their volumes: saved 0..1 sliders mapped through a curve to decibels on the mixer parameters
+/// "volumeSFX" and "volumeMusic". A slider at 0 is that sound switched off; switching it on again brings back
+/// the level it had before.
 /// </summary>
-public class SoundManager : Component
+public partial class SoundManager : Component
 {
     /// <summary>The mixer parameter of the effects volume.</summary>
     public const string VolumeParameter = "volumeSFX";
 
-    public AudioMixer mixerMaster = new("Master", VolumeParameter);
+    /// <summary>The mixer parameter of the music volume.</summary>
+    public const string MusicVolumeParameter = "volumeMusic";
+
+    public AudioMixer mixerMaster = new("Master", VolumeParameter, MusicVolumeParameter);
+
+    /// <summary>Played at every button click of the scene (none: buttons are silent).</summary>
+    public SoundSettings? buttonSound = GameSounds.Button;
 
     private AudioSource? audioSourceToUse;
     private SoundStyle sndStyleToUse = SoundStyle.SFX;
     private CoreGameManager? _game;
     private SoundInfos? sndInfo;
+    private bool _listensToButtons;
 
     /// <summary>Kinds of sound.</summary>
     public enum SoundStyle
@@ -34,6 +44,13 @@ public class SoundManager : Component
     {
         _game = game_;
         OnChangeVolumeSFX(SaveVolume);
+        OnChangeVolumeMusic(Game?.SaveManager?.VolumeMusic ?? 0.5f);
+        StartMusic();
+        if (!_listensToButtons)
+        {
+            _listensToButtons = true;
+            UIButton.Clicked += OnButtonClicked;
+        }
     }
 
     public void DoUpdate()
@@ -56,6 +73,9 @@ public class SoundManager : Component
         }
     }
 
+    /// <summary>Plays a setting at the sound service's own node: for sounds that belong to no place on screen.</summary>
+    public void Play(SoundSettings soundSettings_) => PlayFromTransformLocalNeutral(soundSettings_, Transform);
+
     /// <summary>Plays a setting at a node (after its delay), if effects, the setting and the volume allow it.</summary>
     public void PlayFromTransformLocalNeutral(SoundSettings soundSettings_, Transform tsfm_)
     {
@@ -71,7 +91,15 @@ public class SoundManager : Component
             return;
         }
 
-        StartRoutine(PlayRoutine(soundSettings_, tsfm_));
+        if (soundSettings_.delaySecs > 0f)
+        {
+            StartRoutine(PlayRoutine(soundSettings_, tsfm_));
+        }
+        else
+        {
+            // What the routine's first step would do at once, without making a routine for it.
+            PlayNow(soundSettings_, tsfm_);
+        }
     }
 
     internal void CreateAndPlay(AudioSource source, SoundSettings setting, Transform parent, SoundStyle sndType) =>
@@ -149,17 +177,39 @@ public class SoundManager : Component
             yield return new WaitSeconds(setting.delaySecs);
         }
 
+        PlayNow(setting, node);
+    }
+
+    private void PlayNow(SoundSettings setting, Transform node)
+    {
         var data = Game?.CoreData ?? CoreData.Instance;
         var index = (int)setting.TypeSound.valStandard;
         sndInfo = data is not null && index < data.allSoundInfos.Length ? data.allSoundInfos[index] : null;
         SetAudioSourceFromRefAndLivingType();
         if (audioSourceToUse is null || node.SceneObject.IsDestroyed)
         {
-            yield break;
+            return;
         }
 
         var doPitch = setting.pitchMin != 1f || setting.pitchMax != 1f;
         CreateAndPlayAndPitch(audioSourceToUse, setting, node, sndStyleToUse, setting.volumeMult, setting.pitchMin, setting.pitchMax, doPitch);
+    }
+
+    private void OnButtonClicked(UIButton button)
+    {
+        if (buttonSound is not null && !IsDestroyed)
+        {
+            Play(buttonSound);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_listensToButtons)
+        {
+            _listensToButtons = false;
+            UIButton.Clicked -= OnButtonClicked;
+        }
     }
 
     private CoreGameManager? Game => _game ?? CoreGameManager.Instance;

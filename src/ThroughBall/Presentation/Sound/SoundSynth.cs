@@ -24,6 +24,12 @@ public static class SoundSynth
         ["fail"] = Fail,
         ["collect"] = Collect,
         ["button"] = Button,
+        ["dribble"] = Dribble,
+        ["join"] = Join,
+        ["alert"] = Alert,
+        ["lunge"] = Lunge,
+        ["bounce"] = Bounce,
+        ["coin_fly"] = CoinFly,
     };
 
     /// <summary>A firm thump: a fast falling sine with a noisy leather slap on top.</summary>
@@ -192,6 +198,91 @@ public static class SoundSynth
         }
 
         return Finish("button", s, 0.5f);
+    }
+
+    /// <summary>A faint, dull tap of the ball on the foot while running.</summary>
+    public static AudioClip Dribble()
+    {
+        var s = Buffer(0.07f);
+        var rng = new Random(6);
+        float low = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var noise = (float)rng.NextDouble() * 2f - 1f;
+            low += 0.2f * (noise - low);
+            s[i] = (MathF.Sin(2 * MathF.PI * 120f * t) * 0.8f + low) * MathF.Exp(-t * 60f);
+        }
+
+        return Finish("dribble", s, 0.4f);
+    }
+
+    /// <summary>A bright upward sweep with a sparkle when a free player joins the team.</summary>
+    public static AudioClip Join()
+    {
+        const float length = 0.45f;
+        var s = Buffer(length);
+        var phase = 0.0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var f = 500f + (900f * t / length);
+            phase += 2 * Math.PI * f / SampleRate;
+            s[i] = MathF.Sin((float)phase) * Envelope(t, length, 0.01f, 0.2f) * 0.5f;
+        }
+
+        AddBell(s, 1760f, 0.22f, 0.22f, 0.45f);
+        return Finish("join", s, 0.6f);
+    }
+
+    /// <summary>Two quick high beeps: a defender has seen the ball.</summary>
+    public static AudioClip Alert()
+    {
+        var s = Buffer(0.3f);
+        AddTone(s, 1480f, 0f, 0.09f, 0.5f);
+        AddTone(s, 1480f, 0.13f, 0.09f, 0.5f);
+        return Finish("alert", s, 0.5f);
+    }
+
+    /// <summary>A rushing slide of low noise: a defender lunges.</summary>
+    public static AudioClip Lunge()
+    {
+        const float length = 0.35f;
+        var s = Buffer(length);
+        var rng = new Random(7);
+        float low = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var noise = (float)rng.NextDouble() * 2f - 1f;
+            var cut = 0.02f + (0.25f * (1f - (t / length)));
+            low += cut * (noise - low);
+            s[i] = low * Envelope(t, length, 0.02f, 0.25f);
+        }
+
+        return Finish("lunge", s, 0.7f);
+    }
+
+    /// <summary>A short hollow thud of the ball off a wall or the ground.</summary>
+    public static AudioClip Bounce()
+    {
+        var s = Buffer(0.15f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var f = 160f + (220f * MathF.Exp(-t * 45f));
+            s[i] = MathF.Sin(2 * MathF.PI * f * t) * MathF.Exp(-t * 30f);
+        }
+
+        return Finish("bounce", s, 0.7f);
+    }
+
+    /// <summary>A tiny high tick for each coin landing in the counter.</summary>
+    public static AudioClip CoinFly()
+    {
+        var s = Buffer(0.12f);
+        AddBell(s, 2637f, 0f, 0.12f, 0.6f);
+        return Finish("coin_fly", s, 0.45f);
     }
 
     private static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];

@@ -23,7 +23,10 @@ public partial class SingleMeshGenerator
     public string nameMesh;
     public MeshMaterial? matToUse;
 
-    public bool ReceiveShadow;
+    // No receive-shadow switch: the only shadows drawn are soft discs on the ground under the casters, which
+    // no surface receives or refuses, so such a switch could not change anything.
+
+    /// <summary>Whether the mesh casts a shadow on the ground.</summary>
     public bool CastShadowMode;
 
     /// <summary>Colours reach the mesh only when set.</summary>

@@ -1,0 +1,107 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Core;
+using CustomGame;
+using ThroughBall.Engine;
+using ThroughBall.Engine.Input;
+using ThroughBall.Engine.UI;
+
+namespace ThroughBall.Bench;
+
+/// <summary>
+/// What sound costs in play: a frame of the running soccer game (a formation dribbling in circles, a dribble tick at
+/// every push, the music looping and gliding) with the sound and music on and with both switched off, and a burst of
+/// every moment's sound played at once through the sound service.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class SoundBenchmarks
+{
+    private const string Level = """
+        { "length": 220,
+          "formations": [ { "players": [[0, 40], [-10, 43], [10, 43], [-5, 49], [5, 49], [0, 55]] } ],
+          "walls": [ { "x": -13, "z": 20, "width": 4, "depth": 2 }, { "x": 13, "z": 70, "width": 4, "depth": 2 } ],
+          "gates": [ { "value": 2, "x": -5, "z": 11 }, { "value": 3, "x": 5, "z": 11 } ] }
+        """;
+
+    private static readonly SoundSettings[] Moments =
+    [
+        GameSounds.Whistle, GameSounds.Dribble, GameSounds.Pass, GameSounds.Catch, GameSounds.Join, GameSounds.Alert,
+        GameSounds.Lunge, GameSounds.Bounce, GameSounds.NearMiss, GameSounds.Coin, GameSounds.Gate, GameSounds.Kick,
+        GameSounds.Goal, GameSounds.Fail, GameSounds.Collect, GameSounds.CoinFly, GameSounds.Button,
+    ];
+
+    private HeadlessHost host = null!;
+    private Finger finger = null!;
+    private SoundManager sound = null!;
+    private float angle;
+
+    /// <summary>Sound effects and music on (the default levels) or both switched off.</summary>
+    [Params(true, false)]
+    public bool Heard { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var tuning = GameTuning.Default;
+        var music = MusicLoop.Load(Path.Combine(AppContext.BaseDirectory, "content", SoccerContent.MusicFile))
+                    ?? throw new InvalidOperationException("the music did not load");
+        var content = new SoccerContent(tuning, [LevelFileReader.Parse(Level, "bench.json", tuning)]) { Music = music };
+        host = new HeadlessHost(1f / 60f);
+        var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
+        finger = InputState.Of(host.Runtime).CreateFinger();
+        host.RunUntil(() => SoccerScene.IsReadyToPlay, 600);
+        sound = CoreGameManager.Instance!.SoundManager!;
+        sound.SetSoundOn(Heard);
+        sound.SetMusicOn(Heard);
+        Tap(session.Screens.PlayButton);
+        host.RunFrames(5);
+        Tap(session.Screens.TutoButton);
+        host.RunFrames(20);
+        finger.Press(new Vector2(540f, 560f));
+        host.RunFrames(2);
+        for (var i = 0; i < 300; i++)
+        {
+            Frame();
+        }
+
+        PlayEveryMoment();
+        if (GameManager.Instance is not { character.HasBall: true })
+        {
+            throw new InvalidOperationException("the formation lost the ball while warming up");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>Target: 0 bytes allocated per frame, and no more than a few µs above the silent frame.</summary>
+    [Benchmark]
+    public void DribblingFrame() => Frame();
+
+    /// <summary>Every moment's sound at once (a busy frame never has more). Target: 0 bytes.</summary>
+    [Benchmark]
+    public void PlayEveryMoment()
+    {
+        foreach (var s in Moments)
+        {
+            sound.Play(s);
+        }
+    }
+
+    private void Frame()
+    {
+        angle += 0.03f;
+        finger.DragTo(new Vector2(540f + 200f * MathF.Sin(angle), 560f + 200f * MathF.Cos(angle)));
+        host.RunFrame();
+    }
+
+    private void Tap(UIButton button)
+    {
+        var rect = button.SceneObject.GetComponent<RectTransform>()!;
+        finger.Press(rect.ScreenRect.Center);
+        host.RunFrame();
+        finger.Release();
+        host.RunFrames(2);
+    }
+}

@@ -1,0 +1,37 @@
+using Admin;
+using Core;
+using ThroughBall.Desktop.Hosting;
+using ThroughBall.Engine;
+
+namespace ThroughBall.Desktop.Tests;
+
+public sealed class AnalyticsInspectorWindowTests
+{
+    [DisplayFact]
+    public void The_admin_panel_s_events_page_draws_the_delivery_state_in_a_development_window()
+    {
+        using var data = new TempDataFolder("tb-window-");
+        var options = DesktopOptions.Parse(["--data-dir", data.Path, "--dev"], out _)!;
+        using var runtime = new EngineRuntime();
+        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
+        window.Open();
+        window.Uncapped = true;
+        window.FixedFrameSeconds = 1f / 60f;
+        window.ReadDevices = false;
+        GameEntry.Boot(runtime, options);
+        for (var i = 0; i < 900 && !SoccerScene.IsReadyToPlay; i++)
+            window.RunFrame();
+        Assert.True(SoccerScene.IsReadyToPlay, "the start screen never showed");
+
+        var admin = (AdminScreenManager)CoreGameManager.Instance!.UIManager!.AdminPanel!;
+        admin.ShowAdminWindow();
+        admin.ShowAnalyticsTab();
+        for (var i = 0; i < 30; i++)
+            window.RunFrame();
+
+        Assert.StartsWith("Reachability: ", admin.Inspector!.StateText!.Text, StringComparison.Ordinal);
+        var path = Screenshots.PathFor("admin-events");
+        Assert.True(window.RunFrame(path), "could not save " + path);
+        Assert.True(Screenshots.Inspect(path).Colours > 20, "the page drew almost nothing");
+    }
+}
