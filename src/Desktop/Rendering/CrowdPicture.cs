@@ -3,28 +3,30 @@ using Raylib_cs;
 namespace ThroughBall.Desktop.Rendering;
 
 /// <summary>
-/// The picture of a stand's crowd, laid over the slope of its tiers: ten tiers of seats with a supporter in nearly
-/// every one, stair aisles at regular gaps. Seated and cheering (arms and scarves up) show the same people. The
-/// picture's x runs down the slope (column 0 is the back row), its y along the stand.
+/// The picture of a stand tile's crowd, laid over the slope of its tiers: ten tiers of seats with a supporter in
+/// nearly every one, a stair aisle every twelve seats (where the stand's sections meet). The left half shows them
+/// seated, the right half the same people on their feet, arms and scarves up. In each half x runs down the slope
+/// (its first column is the back row), y along the stand.
 /// </summary>
 internal static class CrowdPicture
 {
-    /// <summary>Pixels down the slope.</summary>
-    public const int PictureWidth = Width;
+    /// <summary>Pixels across both halves.</summary>
+    public const int PictureWidth = 2 * Width;
 
     /// <summary>Pixels along the stand.</summary>
     public const int PictureHeight = Height;
 
+    /// <summary>Pixels down the slope, in one half.</summary>
     private const int Width = 512;
     private const int Height = 1024;
 
-    /// <summary>Tiers across the picture's width.</summary>
+    /// <summary>Tiers across a half's width.</summary>
     public const int Tiers = 10;
 
-    /// <summary>Seats along the picture's height (a stand tile of 32 units, a seat each 0.7).</summary>
-    public const int Seats = 46;
+    /// <summary>Seats along the picture's height (a stand tile of 32 units, a seat each 0.67).</summary>
+    public const int Seats = 48;
 
-    /// <summary>A stair aisle every this many seats.</summary>
+    /// <summary>A stair aisle every this many seats: four sections to a tile.</summary>
     private const int AisleEvery = 12;
 
     private static readonly Color Riser = new(150, 156, 166, 255);
@@ -45,7 +47,22 @@ internal static class CrowdPicture
     private static readonly Color[] Hair = [new(43, 27, 16, 255), new(74, 46, 26, 255), new(18, 18, 18, 255), new(201, 161, 90, 255), new(122, 122, 122, 255)];
 
     /// <summary>The picture's pixels (RGBA, rows from the top), <see cref="PictureWidth"/> × <see cref="PictureHeight"/>.</summary>
-    public static Color[] Paint(bool cheering)
+    public static Color[] Paint()
+    {
+        var seated = Paint(cheering: false);
+        var standing = Paint(cheering: true);
+        var pixels = new Color[PictureWidth * Height];
+        for (var y = 0; y < Height; y++)
+        {
+            Array.Copy(seated, y * Width, pixels, y * PictureWidth, Width);
+            Array.Copy(standing, y * Width, pixels, (y * PictureWidth) + Width, Width);
+        }
+
+        return pixels;
+    }
+
+    /// <summary>One half: <see cref="Width"/> × <see cref="Height"/>.</summary>
+    private static Color[] Paint(bool cheering)
     {
         var pixels = new Color[Width * Height];
         var band = Width / (float)Tiers;

@@ -25,9 +25,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Checker = Upload(pixels.Checker, Size, Size, false);
         // The stands are seen at a slant: a plain mipmap would smear their crowd along them.
         Crowd = Upload(pixels.Crowd, CrowdPicture.PictureWidth, CrowdPicture.PictureHeight, true);
-        CrowdCheering = Upload(pixels.CrowdCheering, CrowdPicture.PictureWidth, CrowdPicture.PictureHeight, true);
-        Raylib.SetTextureFilter(Crowd, TextureFilter.Anisotropic8X);
-        Raylib.SetTextureFilter(CrowdCheering, TextureFilter.Anisotropic8X);
+        Raylib.SetTextureFilter(Crowd, TextureFilter.Anisotropic4X);
     }
 
     /// <summary>A football's black pentagons and seams on white, laid out for a sphere's longitude/latitude.</summary>
@@ -36,11 +34,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Eight by eight squares of white and light grey.</summary>
     public Texture2D Checker { get; }
 
-    /// <summary>A stand's tiers full of seated supporters (<see cref="CrowdPicture"/>).</summary>
+    /// <summary>A stand's tiers full of supporters, seated and on their feet (<see cref="CrowdPicture"/>).</summary>
     public Texture2D Crowd { get; }
-
-    /// <summary>The same supporters on their feet, arms and scarves up.</summary>
-    public Texture2D CrowdCheering { get; }
 
     public Texture2D SoftDot { get; }
 
@@ -61,8 +56,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Square = White(static _ => 1f, 1),
         Football = FootballPixels(),
         Checker = CheckerPixels(),
-        Crowd = CrowdPicture.Paint(cheering: false),
-        CrowdCheering = CrowdPicture.Paint(cheering: true),
+        Crowd = CrowdPicture.Paint(),
     };
 
     /// <summary>White with an alpha from the coverage at each position in [-1, 1]², averaged over samples².</summary>
@@ -198,7 +192,6 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.UnloadTexture(Football);
         Raylib.UnloadTexture(Checker);
         Raylib.UnloadTexture(Crowd);
-        Raylib.UnloadTexture(CrowdCheering);
         Raylib.UnloadTexture(SoftDot);
         Raylib.UnloadTexture(Star);
         Raylib.UnloadTexture(Ring);
@@ -221,7 +214,5 @@ internal sealed unsafe class SpriteTextures : IDisposable
         public required Color[] Checker { get; init; }
 
         public required Color[] Crowd { get; init; }
-
-        public required Color[] CrowdCheering { get; init; }
     }
 }

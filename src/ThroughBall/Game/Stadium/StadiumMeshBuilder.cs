@@ -2,8 +2,8 @@ using System.Numerics;
 using ThroughBall.Engine;
 
 /// <summary>
-/// Writes coloured quads and boxes into one <see cref="Mesh"/>, so that a whole stand, a block of spectators or a
-/// crate is a single mesh the window uploads once and draws in one call.
+/// Writes coloured quads, boxes and copies of other meshes into one <see cref="Mesh"/>, so that a level's whole
+/// stadium, its crowd or a crate is a single mesh the window uploads once and draws in one call.
 /// </summary>
 public sealed class StadiumMeshBuilder
 {
@@ -23,6 +23,61 @@ public sealed class StadiumMeshBuilder
             (cb, cd) = (cd, cb);
         }
 
+        AddQuad(a, b, c, d, ca, cb, cc, cd);
+    }
+
+    /// <summary>
+    /// A white quad showing a picture: <paramref name="uvA"/> … <paramref name="uvD"/> are the picture's
+    /// coordinates at the corners. Returns the index of its first vertex (the corners follow in the order given,
+    /// so that they can be moved later).
+    /// </summary>
+    public int PictureQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
+        var first = Mesh.Vertices.Count;
+        var flip = Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f;
+        Mesh.Vertices.Add(a);
+        Mesh.Vertices.Add(b);
+        Mesh.Vertices.Add(c);
+        Mesh.Vertices.Add(d);
+        Mesh.UVs.Add(uvA);
+        Mesh.UVs.Add(uvB);
+        Mesh.UVs.Add(uvC);
+        Mesh.UVs.Add(uvD);
+        for (var k = 0; k < 4; k++)
+        {
+            Mesh.Colors.Add(Color.White);
+        }
+
+        if (flip)
+        {
+            Triangles(first, first + 3, first + 2, first + 1);
+        }
+        else
+        {
+            Triangles(first, first + 1, first + 2, first + 3);
+        }
+
+        return first;
+    }
+
+    /// <summary>A copy of <paramref name="source"/>'s coloured triangles, moved by <paramref name="transform"/>.</summary>
+    public void Append(Mesh source, in Matrix4x4 transform)
+    {
+        var first = Mesh.Vertices.Count;
+        foreach (var v in source.Vertices)
+        {
+            Mesh.Vertices.Add(Vector3.Transform(v, transform));
+        }
+
+        Mesh.Colors.AddRange(source.Colors);
+        foreach (var t in source.Triangles)
+        {
+            Mesh.Triangles.Add(first + t);
+        }
+    }
+
+    private void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd)
+    {
         var i = Mesh.Vertices.Count;
         Mesh.Vertices.Add(a);
         Mesh.Vertices.Add(b);
@@ -32,13 +87,17 @@ public sealed class StadiumMeshBuilder
         Mesh.Colors.Add(cb);
         Mesh.Colors.Add(cc);
         Mesh.Colors.Add(cd);
+        Triangles(i, i + 1, i + 2, i + 3);
+    }
 
-        Mesh.Triangles.Add(i);
-        Mesh.Triangles.Add(i + 1);
-        Mesh.Triangles.Add(i + 2);
-        Mesh.Triangles.Add(i);
-        Mesh.Triangles.Add(i + 2);
-        Mesh.Triangles.Add(i + 3);
+    private void Triangles(int a, int b, int c, int d)
+    {
+        Mesh.Triangles.Add(a);
+        Mesh.Triangles.Add(b);
+        Mesh.Triangles.Add(c);
+        Mesh.Triangles.Add(a);
+        Mesh.Triangles.Add(c);
+        Mesh.Triangles.Add(d);
     }
 
     /// <summary>A quad facing −x (toward the pitch, in a stand's own axes) at x, spanning y and z.</summary>
@@ -62,6 +121,24 @@ public sealed class StadiumMeshBuilder
         if (withBottom)
         {
             Quad(new(x0, y0, z0), new(x1, y0, z0), new(x1, y0, z1), new(x0, y0, z1), -Vector3.UnitY, color);
+        }
+    }
+
+    /// <summary>
+    /// An upright prism of <paramref name="sides"/> flat sides round the y axis through <paramref name="bottom"/>,
+    /// <paramref name="radius"/> from it, open at both ends (a mast, whose top no one sees).
+    /// </summary>
+    public void Prism(Vector3 bottom, float radius, float height, int sides, Color color)
+    {
+        var top = bottom + new Vector3(0f, height, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            var o0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius;
+            var o1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * radius;
+            var mid = (a0 + a1) / 2f;
+            Quad(bottom + o0, bottom + o1, top + o1, top + o0, new Vector3(MathF.Cos(mid), 0f, MathF.Sin(mid)), color);
         }
     }
 

@@ -28,27 +28,25 @@ public static class StadiumMeshes
     private static Mesh? stand;
     private static Mesh? sky;
     private static Mesh? lamps;
+    private static Mesh? lampFrame;
 
     /// <summary>The concrete, seats, aisles, roof, running track and advertising boards of one tile.</summary>
     public static Mesh Stand => stand ??= BuildStand();
 
-    /// <summary>The picture of the seated crowd laid over a tile's tiers (the window paints it).</summary>
+    /// <summary>
+    /// The picture of a stand tile's crowd laid over its tiers (the window paints it): the supporters seated on
+    /// its left half, the same people on their feet on its right half.
+    /// </summary>
     public const string CrowdPicture = "crowd";
-
-    /// <summary>The same crowd on its feet.</summary>
-    public const string CheeringPicture = "crowd-cheering";
-
-    /// <summary>Length of the slope from the front wall's top to the back wall's foot, where the crowd sits.</summary>
-    public static float SlopeLength => MathF.Sqrt((Depth * Depth) + (Tiers * TierRise * Tiers * TierRise));
-
-    /// <summary>The slope's angle over the horizontal, in radians.</summary>
-    public static float SlopeAngle => MathF.Atan2(Tiers * TierRise, Depth);
 
     /// <summary>A dome of sky of radius 1 around the origin with a band of haze at the horizon and a few clouds.</summary>
     public static Mesh Sky => sky ??= BuildSky();
 
     /// <summary>A floodlight's bank of lamps, 7 × 4, facing +z from its centre.</summary>
     public static Mesh Lamps => lamps ??= BuildLamps();
+
+    /// <summary>The steel frame behind a bank of lamps.</summary>
+    public static Mesh LampFrame => lampFrame ??= BuildLampFrame();
 
     private static Mesh BuildStand()
     {
@@ -141,6 +139,13 @@ public static class StadiumMeshes
         return degrees <= 0f
             ? StadiumColors.Distance
             : Color.Lerp(StadiumColors.SkyHorizon, StadiumColors.SkyZenith, MathF.Min(MathF.Sqrt(degrees / 40f), 1f));
+    }
+
+    private static Mesh BuildLampFrame()
+    {
+        var b = new StadiumMeshBuilder();
+        b.Box(new Vector3(-3.7f, -2.2f, -0.25f), new Vector3(3.7f, 2.2f, 0.25f), StadiumColors.Steel, withBottom: true);
+        return b.Build();
     }
 
     private static Mesh BuildLamps()
