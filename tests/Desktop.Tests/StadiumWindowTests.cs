@@ -42,7 +42,7 @@ public sealed class StadiumWindowTests
 
         Assert.True(frames < 60 * 30, "the bot never started level 20");
         Assert.Equal(20, GameManager.Instance!.LevelNumber);
-        Shoot(window, "stadium-kickoff-level20-540x960", 540, 960, 20);
+        Shoot(window, "stadium-kickoff-level20-540x960", 540, 960, 60);
 
         var crowd = GameManager.Instance.LevelManager!.CurrentLevel!.Crowd!;
         while (!crowd.IsCheering && frames++ < 60 * 200)

@@ -23,9 +23,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Square = Upload(pixels.Square, Size, Size, true);
         Football = Upload(pixels.Football, FootballWidth, FootballHeight, true);
         Checker = Upload(pixels.Checker, Size, Size, false);
-        // The stands are seen at a slant: a plain mipmap would smear their crowd along them.
         Crowd = Upload(pixels.Crowd, CrowdPicture.PictureWidth, CrowdPicture.PictureHeight, true);
-        Raylib.SetTextureFilter(Crowd, TextureFilter.Anisotropic4X);
     }
 
     /// <summary>A football's black pentagons and seams on white, laid out for a sphere's longitude/latitude.</summary>

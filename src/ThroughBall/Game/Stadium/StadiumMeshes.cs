@@ -100,8 +100,8 @@ public static class StadiumMeshes
 
     private static Mesh BuildSky()
     {
-        const int around = 32;
-        const int up = 12;
+        const int around = 24;
+        const int up = 10;
         var b = new StadiumMeshBuilder();
 
         // Rings from a little under the horizon (the far distance) to the top, the colour blended between rings.

@@ -8,8 +8,11 @@ using ThroughBall.Engine;
 /// </summary>
 public static class MudLook
 {
-    /// <summary>The side of a cell of the surface.</summary>
-    public const float Cell = 0.5f;
+    /// <summary>The side of a cell of the surface (larger on zones that would need more than <see cref="MaxCells"/>).</summary>
+    public const float Cell = 0.7f;
+
+    /// <summary>The most cells (two triangles each) a zone's surface is made of.</summary>
+    public const int MaxCells = 10_000;
 
     /// <summary>Highest ridge over the grass.</summary>
     public const float Relief = 0.13f;
@@ -36,8 +39,10 @@ public static class MudLook
     /// <summary>The surface of a zone <paramref name="width"/> × <paramref name="depth"/> centred on the origin, the grass at y = 0.</summary>
     public static Mesh Build(float width, float depth, int seed)
     {
-        var nx = Math.Clamp((int)MathF.Ceiling(width / Cell), 1, 160);
-        var nz = Math.Clamp((int)MathF.Ceiling(depth / Cell), 1, 160);
+        // Larger cells on a large zone: the window takes up to 21,845 triangles in a mesh.
+        var cell = MathF.Max(Cell, MathF.Sqrt(width * depth / MaxCells));
+        var nx = Math.Max(1, (int)MathF.Ceiling(width / cell));
+        var nz = Math.Max(1, (int)MathF.Ceiling(depth / cell));
         var b = new StadiumMeshBuilder();
         for (var i = 0; i < nx; i++)
         {
