@@ -57,25 +57,19 @@ public static class StadiumMeshes
         b.TopQuad(0f, -ApronDepth, -2.6f, 0f, l, StadiumColors.Apron);
         b.TopQuad(0f, -2.6f, 0f, 0f, l, StadiumColors.Track);
 
-        // Advertising boards: a run of panels, each with its own colours and a word-like row of blocks.
+        // Advertising boards: a panel in each of the boards' colours, with a sponsor's name and badge on it.
         const float boardX = -2.3f;
-        const float panel = 4f;
-        var panelCount = (int)(l / panel);
+        var panelCount = StadiumColors.Boards.Length;
+        var panel = l / panelCount;
         for (var p = 0; p < panelCount; p++)
         {
-            var (back, letters) = StadiumColors.Boards[(p * 3 + 1) % StadiumColors.Boards.Length];
+            var (back, letters) = StadiumColors.Boards[(p * 3 + 1) % panelCount];
             var z0 = p * panel;
             b.FrontQuad(boardX, 0f, BoardHeight, z0, z0 + panel, back);
-            var blocks = 3 + (p % 3);
-            var width = (panel - 1.2f) / blocks;
-            for (var k = 0; k < blocks; k++)
-            {
-                var bz = z0 + 0.6f + (k * width);
-                var tall = (k + p) % 2 == 0 ? 0.5f : 0.36f;
-                b.FrontQuad(boardX - 0.01f, 0.5f - (tall / 2f), 0.5f + (tall / 2f), bz + 0.06f, bz + width - 0.06f, letters);
-            }
-
-            b.FrontQuad(boardX - 0.01f, 0.14f, 0.2f, z0 + 0.6f, z0 + panel - 0.6f, letters);
+            var badge = z0 + (p % 2 == 0 ? 0.45f : panel - 1.15f);
+            var name = p % 2 == 0 ? z0 + 1.45f : z0 + 0.45f;
+            b.FrontQuad(boardX - 0.01f, 0.2f, 0.8f, badge, badge + 0.7f, letters);
+            b.FrontQuad(boardX - 0.01f, 0.32f, 0.68f, name, name + panel - 1.9f, letters);
         }
 
         b.TopQuad(BoardHeight, boardX, boardX + 0.15f, 0f, l, StadiumColors.FrontWall);
