@@ -43,6 +43,9 @@ public sealed class DesktopOptions
     /// <summary>Check every level file and exit (the game's validator).</summary>
     public bool ValidateLevels { get; internal set; }
 
+    /// <summary>Play every level with the bot and straight ahead, print what each one asked, chart it, exit.</summary>
+    public bool LevelReport { get; internal set; }
+
     /// <summary>Measure: run uncapped and print frame-time percentiles and start-up times at exit.</summary>
     public bool FrameStats { get; internal set; }
 
@@ -50,6 +53,18 @@ public sealed class DesktopOptions
     public bool EmptyWindow { get; internal set; }
 
     public bool ShowHelp { get; internal set; }
+
+    /// <summary>The content folder given with <c>--content</c> (full path); null to find it.</summary>
+    public string? ContentDir { get; internal set; }
+
+    /// <summary>Open the level editor (<c>--edit [NN]</c>).</summary>
+    public bool Edit { get; internal set; }
+
+    /// <summary>The level number the editor opens (<c>--edit NN</c>); null for a new level.</summary>
+    public int? EditLevel { get; internal set; }
+
+    /// <summary>The highest level number the editor takes.</summary>
+    public const int MaximumLevelNumber = 999;
 
     /// <summary>The text <c>--help</c> prints: the options by group.</summary>
     public static string HelpText => DesktopCommandLine.HelpText;

@@ -20,6 +20,19 @@ public sealed class DesktopOptionsTests
         Assert.Equal(5, o.Frames);
     }
 
+    [Theory]
+    [InlineData("--edit 07 --content levels-work", 7)]
+    [InlineData("--edit --content=levels-work", null)]
+    public void The_editor_opens_a_level_by_number_or_a_new_one_on_the_content_given(string line, int? level)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '), out var error)!;
+
+        Assert.Null(error);
+        Assert.True(o.Edit);
+        Assert.Equal(level, o.EditLevel);
+        Assert.Equal(Path.GetFullPath("levels-work"), o.ContentDir);
+    }
+
     [Fact]
     public void Without_options_the_window_is_portrait_540_by_960()
     {
@@ -44,6 +57,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--levels 3", "--levels needs --autoplay: only the bot stops after a number of levels.")]
     [InlineData("--levels 0 --autoplay", "--levels: \"0\" is not a whole number from 1 to")]
     [InlineData("--headless --empty-window", "--empty-window measures a window; it cannot be combined with --headless.")]
+    [InlineData("--edit 0", "--edit: \"0\" is not a whole number from 1 to 999.")]
+    [InlineData("--edit --headless", "--edit needs the window; it cannot be combined with --headless.")]
     [InlineData("--width 720 --height=abc", "--height: \"abc\" is not a whole number from 120 to 8192.")]
     public void A_mistake_is_refused_with_a_line_naming_the_option_and_the_value(string line, string expected)
     {
@@ -69,8 +84,8 @@ public sealed class DesktopOptionsTests
         {
             ["Play:"] = ["--data-dir DIR", "--seed N", "--width W", "--height H", "--fullscreen", "-h, --help"],
             ["Measure:"] = ["--frame-stats", "--empty-window", "--frames N"],
-            ["Check:"] = ["--validate-levels", "--autoplay", "--levels N", "--headless", "--screenshot FILE"],
-            ["Develop:"] = ["--dev"],
+            ["Check:"] = ["--validate-levels", "--level-report", "--autoplay", "--levels N", "--headless", "--screenshot FILE"],
+            ["Develop:"] = ["--dev", "--edit [NN]", "--content DIR"],
         };
         var lines = DesktopOptions.HelpText.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
 

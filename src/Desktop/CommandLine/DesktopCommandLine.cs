@@ -39,7 +39,10 @@ internal static class DesktopCommandLine
         "stop after N frames (the window, --headless, --empty-window); with --screenshot the last one is saved");
 
     public static readonly Option<bool> ValidateLevels =
-        OptionKinds.Flag("--validate-levels", "check every level file against the game's rules, print the problems, exit");
+        OptionKinds.Flag("--validate-levels", "check every level file against the game's rules (and play each level after the third straight ahead), print the problems, exit");
+
+    public static readonly Option<bool> LevelReport = OptionKinds.Flag("--level-report",
+        "play every level with the bot and straight ahead, print what each one asked, write the difficulty chart level-report.png in the current folder, exit");
 
     public static readonly Option<bool> Autoplay = OptionKinds.Flag("--autoplay", "the bot plays, with the same finger a player uses");
 
@@ -54,18 +57,25 @@ internal static class DesktopCommandLine
     public static readonly Option<bool> Dev =
         OptionKinds.Flag("--dev", "development build: debug keys (W wins, F fails the level), admin panel, logs, development endpoints");
 
+    public static readonly Option<string?> Content = OptionKinds.Path("--content", "DIR",
+        "read the game's content from DIR (default: the source checkout's content/ when run from a build in it, else the content/ beside the program)");
+
+    public static readonly Option<int?> Edit = OptionKinds.OptionalWholeNumber("--edit", "NN", 1, DesktopOptions.MaximumLevelNumber,
+        "open the level editor on content/levels/NN.json (a new level without NN)");
+
     public static IReadOnlyList<OptionGroup> Groups { get; } =
     [
         new("Play", [DataDir, Seed, Width, Height, Fullscreen, Help]),
         new("Measure", [FrameStats, EmptyWindow, Frames]),
-        new("Check", [ValidateLevels, Autoplay, Levels, Headless, Screenshot]),
-        new("Develop", [Dev]),
+        new("Check", [ValidateLevels, LevelReport, Autoplay, Levels, Headless, Screenshot]),
+        new("Develop", [Dev, Edit, Content]),
     ];
 
     public static IReadOnlyList<OptionRule> Rules { get; } =
     [
         OptionRule.Needs(Levels, "only the bot stops after a number of levels.", Autoplay),
         OptionRule.Excludes(Screenshot, Headless, "--screenshot needs the window; it cannot be combined with --headless."),
+        OptionRule.Excludes(Edit, Headless, "--edit needs the window; it cannot be combined with --headless."),
         OptionRule.Excludes(EmptyWindow, Headless, "--empty-window measures a window; it cannot be combined with --headless."),
     ];
 
@@ -76,6 +86,9 @@ internal static class DesktopCommandLine
         [
             "Controls: hold the left mouse button and drag to run with the ball, release to pass;",
             "arrow keys steer too. Escape opens the settings.",
+            "Gamepad: the left stick runs, the south button (A) passes, and at the goal is held to aim",
+            "with the stick and released to shoot; on the screens the arrows move the focus and A presses;",
+            "Start opens the settings, B closes them.",
         ]);
 
     private static readonly Command Root = BuildCommand();
@@ -108,9 +121,13 @@ internal static class DesktopCommandLine
             ScreenshotPath = result.GetValue(Screenshot),
             Frames = result.GetValue(Frames),
             ValidateLevels = result.GetValue(ValidateLevels),
+            LevelReport = result.GetValue(LevelReport),
             FrameStats = result.GetValue(FrameStats),
             EmptyWindow = result.GetValue(EmptyWindow),
             ShowHelp = result.GetValue(Help),
+            ContentDir = result.GetValue(Content),
+            Edit = result.GetResult(Edit) is { Implicit: false },
+            EditLevel = result.GetValue(Edit),
         };
     }
 

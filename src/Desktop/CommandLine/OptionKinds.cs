@@ -39,6 +39,32 @@ internal static class OptionKinds
             },
         };
 
+    /// <summary>A switch that may take a whole number from <paramref name="min"/> to <paramref name="max"/>; null without one.</summary>
+    public static Option<int?> OptionalWholeNumber(string name, string helpName, int min, int max, string description) =>
+        new(name)
+        {
+            Description = description,
+            HelpName = "[" + helpName + "]",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = result =>
+            {
+                if (result.Tokens.Count == 0)
+                {
+                    return null;
+                }
+
+                var text = result.Tokens[0].Value;
+                if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+                {
+                    return value;
+                }
+
+                result.AddError(name + ": \"" + text + "\" is not a whole number from " + min.ToString(CultureInfo.InvariantCulture) +
+                                " to " + max.ToString(CultureInfo.InvariantCulture) + ".");
+                return null;
+            },
+        };
+
     /// <summary>
     /// A path, made absolute against the working folder; with <paramref name="extension"/> it must end in it.
     /// Null when not given.

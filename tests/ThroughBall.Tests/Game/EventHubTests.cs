@@ -1,5 +1,4 @@
 using System.Numerics;
-using _CUSTOM.Scripts.Gameplay;
 using ThroughBall.Engine;
 
 namespace ThroughBall.Tests.Game;

@@ -68,6 +68,12 @@ public static partial class AdminScreenBuilder
         var gauge = memoryRect.SceneObject.AddComponent<MemoryUsage>();
         gauge._txt = memoryText;
         admin._memoryText = memoryRect.SceneObject;
+
+        // Under the frame rate: what the debug switches count (empty while none of them is on).
+        var readoutRect = RectTransform.Create("DebugReadout", canvas);
+        readoutRect.Place(new Vector2(0f, 1f), new Vector2(24f, -200f), new Vector2(1032f, 160f), new Vector2(0f, 1f));
+        admin._debugReadout = AdminUi.Label(readoutRect, "", 34f, TextAlignment.TopLeft, AdminStyle.Warning);
+        admin._debugReadout.Bold = true;
     }
 
     private static RectTransform BuildWindow(AdminScreenManager admin, SceneObject canvas)

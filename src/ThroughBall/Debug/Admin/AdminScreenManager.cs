@@ -35,6 +35,9 @@ public partial class AdminScreenManager : Component, IAdminPanel
     /// <summary>The memory gauge.</summary>
     public SceneObject? _memoryText;
 
+    /// <summary>The read-out of the debug switches (see <see cref="DebugDrawing"/>).</summary>
+    public UIText? _debugReadout;
+
     /// <summary>Whether the admin layer exists at all.</summary>
     public bool _allowPanelDisplay = true;
 
