@@ -1,4 +1,3 @@
-using System.Numerics;
 using ThroughBall.Engine;
 
 namespace ThroughBall.Tests.Game;

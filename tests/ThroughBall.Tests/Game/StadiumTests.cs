@@ -1,5 +1,4 @@
 using System.Numerics;
-using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 
