@@ -83,18 +83,6 @@ public partial class MeshRenderer : Component, ISortedRenderer
     /// <inheritdoc />
     public int SortingOrder { get; set; }
 
-    /// <summary>Colour of every other band of the surface pattern (bands across the world z axis, as on mown grass); <see cref="Color.Clear"/> (the default) draws the plain colour.</summary>
-    public Color BandColor { get; set; } = Color.Clear;
-
-    /// <summary>Width of a band of the surface pattern along z, in world units.</summary>
-    public float BandWidth { get; set; } = 4f;
-
-    /// <summary>
-    /// Name of a picture the window wraps around the shape, tinted by <see cref="Color"/>: "football" (black
-    /// patches on white, so a spinning ball shows its spin), "checker"; null (the default) for none.
-    /// </summary>
-    public string? Texture { get; set; }
-
     public MeshShape Shape { get; set; } = MeshShape.Box;
 
     /// <summary>Size in local units before the transform's scale (box extents, or diameter/height for round shapes).</summary>
