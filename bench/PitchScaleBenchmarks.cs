@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Core;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;

@@ -54,6 +54,12 @@ internal static class GameEntry
             session.Autopilot = new Autopilot(runtime, soccer, session);
         }
 
+        if (options.Dev)
+        {
+            // Development builds follow the content on disk: a changed level or tuning file restarts the level on it.
+            session.LiveReload = new LiveReload(soccer, contentFolder ?? SoccerContent.DefaultFolder);
+        }
+
         return session;
     }
 }
@@ -78,6 +84,9 @@ public sealed class GameSession
 
     /// <summary>The bot that plays in the window with <c>--autoplay</c>, or null.</summary>
     internal Autopilot? Autopilot { get; set; }
+
+    /// <summary>Reloads changed content files while the game runs (<c>--dev</c>), or null.</summary>
+    internal LiveReload? LiveReload { get; set; }
 
     public void RequestExit(int exitCode = 0)
     {

@@ -45,6 +45,7 @@ internal static class WindowRun
             window.Run(options.Frames, w =>
             {
                 session.Autopilot?.Step();
+                session.LiveReload?.Step();
                 w.ExitRequested |= session.ExitRequested;
             });
             code = session.ExitCode;

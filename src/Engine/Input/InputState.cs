@@ -130,6 +130,18 @@ public sealed class InputState : IEngineSystem
 
     public void KeyUp(Key key) => queue.Add(new InputEvent(InputEventKind.KeyUp, 0, default, key));
 
+    /// <summary>Characters typed (a text field reads them as <see cref="TextTyped"/> in the next frame).</summary>
+    public void TypeText(string text) => queue.Add(new InputEvent(InputEventKind.Text, 0, default, Key.None, text));
+
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (positive away from the user).</summary>
+    public void Wheel(float notches) => queue.Add(new InputEvent(InputEventKind.Wheel, 0, default, Key.None, null, notches));
+
+    /// <summary>The characters typed since the last frame, in order.</summary>
+    public string TextTyped { get; private set; } = "";
+
+    /// <summary>Notches the mouse wheel turned since the last frame (positive away from the user).</summary>
+    public float WheelThisFrame { get; private set; }
+
     /// <summary>Presses and releases a key within the next frame.</summary>
     public void TapKey(Key key)
     {
@@ -168,6 +180,8 @@ public sealed class InputState : IEngineSystem
         FrameOfLastPoll = frame;
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        TextTyped = "";
+        WheelThisFrame = 0f;
         Array.Clear(keysPressed);
         Array.Clear(keysReleased);
 
@@ -250,6 +264,12 @@ public sealed class InputState : IEngineSystem
                 }
 
                 return;
+            case InputEventKind.Text:
+                TextTyped += e.Text;
+                return;
+            case InputEventKind.Wheel:
+                WheelThisFrame += e.Amount;
+                return;
         }
 
         var held = mouseButtonDown || touches.Count > 0;
@@ -299,7 +319,9 @@ public sealed class InputState : IEngineSystem
         TouchUp,
         KeyDown,
         KeyUp,
+        Text,
+        Wheel,
     }
 
-    private readonly record struct InputEvent(InputEventKind Kind, int Id, Vector2 Position, Key Key);
+    private readonly record struct InputEvent(InputEventKind Kind, int Id, Vector2 Position, Key Key, string? Text = null, float Amount = 0f);
 }

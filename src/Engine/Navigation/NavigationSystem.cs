@@ -38,6 +38,9 @@ public sealed class NavigationSystem : IEngineSystem
     /// <summary>Agents taking part this frame.</summary>
     public int AgentCount => agents.Count;
 
+    /// <summary>The agents taking part this frame (for debug drawing; do not keep the list).</summary>
+    public IReadOnlyList<NavAgent> Agents => agents;
+
     /// <inheritdoc />
     public void Run(float deltaTime)
     {

@@ -304,7 +304,7 @@ public sealed class NavAgentTests : IDisposable
         var empty = new SceneObject("Empty").AddComponent<NavSurface>();
         SceneObject.Destroy(GroundObject());
         Assert.False(empty.Build());
-        Assert.Contains(logs.At(LogLevel.Error), l => l.StartsWith("[NavSurface] /Empty"));
+        Assert.Contains(logs.At(LogLevel.Error), l => l.StartsWith("[NavSurface] /Empty", StringComparison.Ordinal));
         Assert.False(empty.IsReachable(Vector3.Zero, Vector3.One));
         Assert.Equal(NavPathStatus.Invalid, empty.CalculatePath(Vector3.Zero, Vector3.One, new NavPath()));
         var agent = Agent("stranded", Vector3.Zero);

@@ -1,5 +1,5 @@
-using ThroughBall.Engine;
 using Core;
+using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Tests.Game;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Core;
-using ScriptsCore.Tools.Events;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.Tweening;
