@@ -97,6 +97,15 @@ public class StadiumTests
             Assert.False(crowd.IsStanding(i));
             Assert.Equal(0f, crowd.Lift(i), 3);
         });
+
+        // A level left in the middle of a cheer comes back with its crowd in its seats.
+        crowd.Cheer();
+        h.Host.RunFrames(40);
+        Assert.Contains(Enumerable.Range(0, crowd.SectionCount), crowd.IsStanding);
+        level.SceneObject.SetActive(false);
+        level.SceneObject.SetActive(true);
+        Assert.False(crowd.IsCheering);
+        Assert.All(Enumerable.Range(0, crowd.SectionCount), i => Assert.False(crowd.IsStanding(i) || crowd.Lift(i) > 0f));
     }
 
     /// <summary>The triangles of the stadium's mesh called <paramref name="name"/>, in world space.</summary>
