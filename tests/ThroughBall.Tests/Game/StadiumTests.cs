@@ -39,7 +39,7 @@ public class StadiumTests
         Assert.All(StadiumColors.Boards, b => Assert.Contains(b.Back, colours));
         foreach (var sign in new[] { -1f, 1f })
         {
-            Assert.True(lamps.SelectMany(t => t).Count(p => p.X * sign > side && p.Y > 20f) >= 2 * 3 * 4, "no floodlights on the " + sign + " side");
+            Assert.True(lamps.SelectMany(t => t).Count(p => p.X * sign > side && p.Y > 20f) >= 2 * StadiumMeshes.Lamps.Triangles.Count, "fewer than two floodlights on the " + sign + " side");
         }
 
         // The sky round everything, drawn without light; the crowd sections on all three stands.

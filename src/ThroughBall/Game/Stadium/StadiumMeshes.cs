@@ -94,8 +94,8 @@ public static class StadiumMeshes
 
     private static Mesh BuildSky()
     {
-        const int around = 24;
-        const int up = 10;
+        const int around = 16;
+        const int up = 6;
         var b = new StadiumMeshBuilder();
 
         // Rings from a little under the horizon (the far distance) to the top, the colour blended between rings.
@@ -145,15 +145,12 @@ public static class StadiumMeshes
     private static Mesh BuildLamps()
     {
         var b = new StadiumMeshBuilder();
+        // Three rows of lamps, each row one strip of light across the bank.
         b.Quad(new(-3.5f, -2f, 0.26f), new(3.5f, -2f, 0.26f), new(3.5f, 2f, 0.26f), new(-3.5f, 2f, 0.26f), Vector3.UnitZ, StadiumColors.LampPanel);
         for (var row = 0; row < 3; row++)
         {
-            for (var column = 0; column < 4; column++)
-            {
-                var x = -3.1f + (column * 1.6f);
-                var y = -1.6f + (row * 1.1f);
-                b.Quad(new(x, y, 0.3f), new(x + 1.3f, y, 0.3f), new(x + 1.3f, y + 0.9f, 0.3f), new(x, y + 0.9f, 0.3f), Vector3.UnitZ, StadiumColors.Lamp);
-            }
+            var y = -1.6f + (row * 1.1f);
+            b.Quad(new(-3.1f, y, 0.3f), new(3.1f, y, 0.3f), new(3.1f, y + 0.9f, 0.3f), new(-3.1f, y + 0.9f, 0.3f), Vector3.UnitZ, StadiumColors.Lamp);
         }
 
         return b.Build();
