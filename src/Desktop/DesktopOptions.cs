@@ -43,6 +43,9 @@ public sealed class DesktopOptions
     /// <summary>Check every level file and exit (the game's validator).</summary>
     public bool ValidateLevels { get; internal set; }
 
+    /// <summary>Play every level with the bot and straight ahead, print what each one asked, chart it, exit.</summary>
+    public bool LevelReport { get; internal set; }
+
     /// <summary>Measure: run uncapped and print frame-time percentiles and start-up times at exit.</summary>
     public bool FrameStats { get; internal set; }
 

@@ -46,6 +46,11 @@ public static class Program
             return LevelValidationCommand.Run(contentDir, Console.Out);
         }
 
+        if (options.LevelReport)
+        {
+            return LevelReportCommand.Run(contentDir, Console.Out, Path.GetFullPath(LevelReportCommand.ChartFileName));
+        }
+
         if (options.Edit)
         {
             // The editor writes level files only; a level played from it saves into a folder of its own.

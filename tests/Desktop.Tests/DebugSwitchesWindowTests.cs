@@ -17,9 +17,9 @@ public sealed class DebugSwitchesWindowTests
         var admin = (AdminScreenManager)DevWindow.Core.UIManager!.AdminPanel!;
         admin.ShowAdminWindow();
 
-        // Level 5 has a chasing defender: the admin panel's level field jumps there.
+        // Level 17 sends five chasing defenders after the carrier: the admin panel's level field jumps there.
         var level = admin._infoTab!.GetComponentsInChildren<AdminInputField>(true).Single(f => f.SceneObject.Name == "LevelField");
-        level.Text = "5";
+        level.Text = "17";
         admin.OverrideLevel(level);
         dev.Frames(5);
         admin.ShowTweakableTab();

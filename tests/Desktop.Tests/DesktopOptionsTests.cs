@@ -84,7 +84,7 @@ public sealed class DesktopOptionsTests
         {
             ["Play:"] = ["--data-dir DIR", "--seed N", "--width W", "--height H", "--fullscreen", "-h, --help"],
             ["Measure:"] = ["--frame-stats", "--empty-window", "--frames N"],
-            ["Check:"] = ["--validate-levels", "--autoplay", "--levels N", "--headless", "--screenshot FILE"],
+            ["Check:"] = ["--validate-levels", "--level-report", "--autoplay", "--levels N", "--headless", "--screenshot FILE"],
             ["Develop:"] = ["--dev", "--edit [NN]", "--content DIR"],
         };
         var lines = DesktopOptions.HelpText.Split('\n').Select(l => l.TrimEnd('\r')).ToList();

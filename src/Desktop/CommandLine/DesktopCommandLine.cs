@@ -39,7 +39,10 @@ internal static class DesktopCommandLine
         "stop after N frames (the window, --headless, --empty-window); with --screenshot the last one is saved");
 
     public static readonly Option<bool> ValidateLevels =
-        OptionKinds.Flag("--validate-levels", "check every level file against the game's rules, print the problems, exit");
+        OptionKinds.Flag("--validate-levels", "check every level file against the game's rules (and play each level after the third straight ahead), print the problems, exit");
+
+    public static readonly Option<bool> LevelReport = OptionKinds.Flag("--level-report",
+        "play every level with the bot and straight ahead, print what each one asked, write the difficulty chart level-report.png in the current folder, exit");
 
     public static readonly Option<bool> Autoplay = OptionKinds.Flag("--autoplay", "the bot plays, with the same finger a player uses");
 
@@ -64,7 +67,7 @@ internal static class DesktopCommandLine
     [
         new("Play", [DataDir, Seed, Width, Height, Fullscreen, Help]),
         new("Measure", [FrameStats, EmptyWindow, Frames]),
-        new("Check", [ValidateLevels, Autoplay, Levels, Headless, Screenshot]),
+        new("Check", [ValidateLevels, LevelReport, Autoplay, Levels, Headless, Screenshot]),
         new("Develop", [Dev, Edit, Content]),
     ];
 
@@ -118,6 +121,7 @@ internal static class DesktopCommandLine
             ScreenshotPath = result.GetValue(Screenshot),
             Frames = result.GetValue(Frames),
             ValidateLevels = result.GetValue(ValidateLevels),
+            LevelReport = result.GetValue(LevelReport),
             FrameStats = result.GetValue(FrameStats),
             EmptyWindow = result.GetValue(EmptyWindow),
             ShowHelp = result.GetValue(Help),

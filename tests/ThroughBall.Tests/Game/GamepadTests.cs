@@ -54,7 +54,8 @@ public class GamepadTests
         Assert.True(h.Until(() => h.Core.IsGameRunning, 60), h.Core.StoppedAt);
         Assert.True(h.Character.HasBall);
 
-        // The stick up the screen runs up the pitch through the on-screen stick.
+        // The stick up the screen runs up the pitch through the on-screen stick (its first press, on the overlay
+        // still fading out, is not play: the pad presses again).
         pad.Stick = new Vector2(0f, 1f);
         Assert.True(h.Until(() => h.Ball.Transform.Position.Z > 20f, 600), "the stick did not carry the ball up the pitch");
         var stick = h.Core.InputManager!.Joystick!;
@@ -105,7 +106,7 @@ public class GamepadTests
     }
 
     [Fact]
-    public void Start_opens_the_settings_the_arrows_move_the_focus_south_clicks_east_closes_and_a_pulled_pad_lets_go()
+    public void The_stick_runs_from_the_tutorial_overlay_Start_opens_the_settings_the_arrows_move_the_focus_south_clicks_east_closes_and_a_pulled_pad_lets_go()
     {
         using var h = SoccerHarness.WithShippedContent();
         var pad = new ScriptedPad { Connected = true };
@@ -121,7 +122,17 @@ public class GamepadTests
             h.Host.RunFrames(3);
         }
 
-        h.ToKickOff();
+        // On the tutorial overlay the stick pushed up starts play already running.
+        h.Tap(screens.PlayButton);
+        Assert.True(h.Until(() => screens.Canvas.IsTutoWaiting, 60), "the tutorial overlay did not show");
+        var kickOff = h.Main.Transform.Position;
+        pad.Stick = new Vector2(0f, 1f);
+        Assert.True(h.Until(() => h.Core.IsGameRunning, 60), h.Core.StoppedAt);
+        h.Host.RunFrames(30);
+        Assert.True(h.Core.InputManager!.Joystick!.InputDirection.Y > 0.9f, "the stick did not steer from the overlay's press");
+        Assert.True(h.Main.Transform.Position.Z > kickOff.Z + 0.5f, "the carrier did not run");
+        pad.Stick = Vector2.Zero;
+
         Press(PadButtons.Start);
         Assert.True(settings.ActiveInHierarchy, "Start did not open the settings");
         Assert.False(h.Core.IsGameRunning);
@@ -159,7 +170,7 @@ public class GamepadTests
         // Steering, then the pad is pulled out: its finger lifts and nothing stays held.
         pad.Stick = new Vector2(0f, 1f);
         h.Host.RunFrames(10);
-        Assert.True(InputState.Of(h.Host.Runtime).PointerHeld);
+        Assert.True(InputState.Of(h.Host.Runtime).PointerHeld && h.Character.HasBall);
         pad.Connected = false;
         h.Host.RunFrames(3);
         Assert.False(InputState.Of(h.Host.Runtime).PointerHeld);

@@ -9,15 +9,14 @@ using ZEL.Kit.EventKit.Sessions;
 namespace Core;
 
 // The analytics kit's side of the central manager: the services it holds and the calls it makes at the
-// fixed points of start-up, the frame loop and the level life cycle. A scene without the event manager
-// (some tests) simply skips them.
+// fixed points of start-up, the frame loop and the level life cycle.
 public partial class CoreGameManager
 {
     /// <summary>The frame-rate measuring, assembled in the scene.</summary>
-    public FpsManagerBehavior? _fpsManager;
+    public FpsManagerBehavior _fpsManager = null!;
 
     /// <summary>The event catalogue, assembled in the scene.</summary>
-    public EventManagerBehavior? _eventManager;
+    public EventManagerBehavior _eventManager = null!;
 
     /// <summary>Device queries; made in stage 2.</summary>
     public DeviceManager? DeviceManager;
@@ -27,9 +26,9 @@ public partial class CoreGameManager
     private AdsEventStrategy? _adsEventStrategy;
     private CriticalFramerateEventSender? _criticalFramerateEventSender;
 
-    public FpsManager? FpsManager => _fpsManager;
+    public FpsManager FpsManager => _fpsManager;
 
-    public EventManager? EventManager => _eventManager;
+    public EventManager EventManager => _eventManager;
 
     public CurrencyManager? CurrencyManager => _currencyManager;
 
@@ -81,7 +80,7 @@ public partial class CoreGameManager
 
     partial void ConfigureAnalyticsSdk()
     {
-        var release = CoreData?.prefabOptions?.isRelease ?? false;
+        var release = CoreData.prefabOptions?.isRelease ?? false;
         AnalyticsServiceSdk.ShowInLog = !release;
         AnalyticsServiceSdk.Configure(DeviceFacts.Current.AppVersion, 30, submitErrors: true, submitAverageFps: true, submitCriticalFps: true);
         AnalyticsServiceSdk.Initialize();
@@ -90,48 +89,35 @@ public partial class CoreGameManager
 
     partial void CreateCriticalFramerateSender() => _criticalFramerateEventSender = new CriticalFramerateEventSenderImpl();
 
-    partial void InitFrameRate() => _fpsManager?.Init();
+    partial void InitFrameRate() => _fpsManager.Init();
 
     partial void InitAnalyticsKit()
     {
         DeviceManager = new DeviceModule().ProvideDeviceManager();
         var installationId = new InstallationIdProvider().GetInstallationId();
-        var pingEndpoint = PublishingSettings.Current.GetSessionEndpoint(CoreData?.prefabOptions?.isRelease ?? false);
+        var pingEndpoint = PublishingSettings.Current.GetSessionEndpoint(CoreData.prefabOptions?.isRelease ?? false);
         new SessionPingerImpl(this, installationId, pingEndpoint, SessionAppId, DeviceManager.GetDeviceTarget(),
             SessionPingerImpl.DefaultPingDelay).StartPing();
-        if (_eventManager is null)
-        {
-            return;
-        }
-
         var options = GameOptions;
         _eventManager.Init(this, options.isRelease);
         _advancementEventManager ??= new AdvancementEventManagerImpl();
         _adsEventStrategy = new AdsEventStrategyImpl(_eventManager);
-        if (_fpsManager is not null)
-        {
-            _criticalFramerateEventSender?.Init(_eventManager, this, _fpsManager, options.CriticalFpsLimit, options.isRelease);
-        }
+        _criticalFramerateEventSender?.Init(_eventManager, this, _fpsManager, options.CriticalFpsLimit, options.isRelease);
     }
 
-    partial void CreateCurrencyManager()
-    {
-        if (_eventManager is not null)
-        {
-            _currencyManager = new CurrencyManagerImpl(_eventManager, InfoGamestat.GetGameStat(EnumGamestatTypeStd.SoftCurrency),
-                InfoGamestat.GetGameStat(EnumGamestatTypeStd.HardCurrency));
-        }
-    }
+    partial void CreateCurrencyManager() =>
+        _currencyManager = new CurrencyManagerImpl(_eventManager, InfoGamestat.GetGameStat(EnumGamestatTypeStd.SoftCurrency),
+            InfoGamestat.GetGameStat(EnumGamestatTypeStd.HardCurrency));
 
-    partial void SendApplicationStartEvent() => _eventManager?.SendApplicationStartEvent(NbMaxLevel);
+    partial void SendApplicationStartEvent() => _eventManager.SendApplicationStartEvent(NbMaxLevel);
 
-    partial void SendUserStatusEvent() => _eventManager?.SendUserStatusEvent(NbMaxLevel);
+    partial void SendUserStatusEvent() => _eventManager.SendUserStatusEvent(NbMaxLevel);
 
-    partial void SendStartLevelEvent() => _eventManager?.SendStartLevelEvent();
+    partial void SendStartLevelEvent() => _eventManager.SendStartLevelEvent();
 
-    partial void SendEndLevelEvent(bool win) => _eventManager?.SendEndLevelEvent(win);
+    partial void SendEndLevelEvent(bool win) => _eventManager.SendEndLevelEvent(win);
 
-    partial void SendFinishAllLevelsEvent() => _eventManager?.SendFinishAllLevelsEvent();
+    partial void SendFinishAllLevelsEvent() => _eventManager.SendFinishAllLevelsEvent();
 
     partial void SendInterstitialOpportunity() => _adsEventStrategy?.SendAdEventIfAppropriate(AdsEventStrategyImpl.AdType.Interstitial);
 

@@ -4,11 +4,11 @@ namespace Core;
 public partial class CoreGameManager
 {
     /// <summary>Hands out the special effects.</summary>
-    public SpecialEffectManager? EffectManager;
+    public SpecialEffectManager EffectManager = null!;
 
     /// <summary>The game-specific manager's camera (shakes, billboards, screen texts); null without one.</summary>
     public BaseCameraManager? cam => GameManagerSpecific?.GetCameraManager();
 
     /// <summary>Stage 2 of start-up: the effect manager becomes the instance.</summary>
-    partial void InitEffects() => EffectManager?.Init(this);
+    partial void InitEffects() => EffectManager.Init(this);
 }

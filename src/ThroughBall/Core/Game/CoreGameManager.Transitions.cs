@@ -4,7 +4,7 @@ namespace Core;
 public partial class CoreGameManager
 {
     /// <summary>Runs the presentation's timed transitions.</summary>
-    public TransitionManager? TransitionManager;
+    public TransitionManager TransitionManager = null!;
 
     partial void InitTransitions()
     {
@@ -14,5 +14,5 @@ public partial class CoreGameManager
         }
     }
 
-    partial void ResetTransitions() => TransitionManager?.Reset();
+    partial void ResetTransitions() => TransitionManager.Reset();
 }

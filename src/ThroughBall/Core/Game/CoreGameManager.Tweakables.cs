@@ -3,7 +3,7 @@ namespace Core;
 public partial class CoreGameManager
 {
     /// <summary>The debug tweakable fields (listed in the admin panel).</summary>
-    public TweakableManager? TweakableManager;
+    public TweakableManager TweakableManager = null!;
 
-    partial void InitTweakables() => TweakableManager?.Init(this);
+    partial void InitTweakables() => TweakableManager.Init(this);
 }

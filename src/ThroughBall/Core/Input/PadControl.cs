@@ -89,6 +89,7 @@ public sealed class PadControl : Component
         focus.Hide();
         var screen = ScreenInfo.Current;
         finger.Update(pad, mode, ReachOf?.Invoke(mode) ?? screen.Height * 0.12f,
-            AnchorAt ?? (() => new Vector2(screen.Width * 0.5f, screen.Height * 0.28f)));
+            AnchorAt ?? (() => new Vector2(screen.Width * 0.5f, screen.Height * 0.28f)),
+            taken: CoreGameManager.Instance?.InputManager is not { IsDragging: false });
     }
 }

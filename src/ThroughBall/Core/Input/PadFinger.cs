@@ -10,7 +10,7 @@ namespace Core;
 /// still, holding the ball), and the south button lifts it (the pass; a stick still deflected presses again
 /// on a later frame). Pressed with the finger up, the south button taps (a pass on the spot). In
 /// <see cref="PadMode.Aim"/> the south button holds it down and its release lifts it (the shot); the stick only
-/// moves it.
+/// moves it. A press the game did not take is lifted once it has landed.
 /// </summary>
 public sealed class PadFinger
 {
@@ -58,8 +58,12 @@ public sealed class PadFinger
         tapping = false;
     }
 
-    /// <summary>One frame of play: <paramref name="anchorAt"/> gives where a new press goes down.</summary>
-    public void Update(GamepadState pad, PadMode mode, float reach, Func<Vector2> anchorAt)
+    /// <summary>
+    /// One frame of play: <paramref name="anchorAt"/> gives where a new press goes down; <paramref name="taken"/>
+    /// says whether the game took the press as play (a press that landed on a screen still leaving is not, and
+    /// is lifted once it has landed, so that the stick presses again).
+    /// </summary>
+    public void Update(GamepadState pad, PadMode mode, float reach, Func<Vector2> anchorAt, bool taken)
     {
         var stick = pad.LeftStick;
         var deflected = stick.Length() >= DeadZone;
@@ -96,6 +100,12 @@ public sealed class PadFinger
         if (landing > 0)
         {
             landing--;
+            return;
+        }
+
+        if (!taken)
+        {
+            Lift();
             return;
         }
 

@@ -254,6 +254,7 @@ public sealed class EndOfLevelManager : Component
         Step("goal");
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
         GameSounds.Play(GameSounds.Goal);
+        _levelManager?.CurrentLevel?.Crowd?.Cheer();
         GameEffects.Spawn(EffectType.DefaultFirework, new Vector3(0f, 0f, _goalPos.Z - FireworkBeforeGoal));
         StartRoutine(ShowCollect());
     }

@@ -5,7 +5,8 @@ using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
 /// <summary>
-/// The soccer game's rules for the gamepad: the stick steers while the ball is carried up the pitch, the south
+/// The soccer game's rules for the gamepad: the stick steers while the ball is carried up the pitch (and on the
+/// tutorial overlay, which it dismisses into a run), the south
 /// button holds the shot at the goal (the stick aims it across the whole range of the aim), and the screens
 /// take the focus otherwise; the east button closes the settings. Presses go down where the bot's do, low in
 /// the middle of the screen, away from the header.
@@ -15,7 +16,7 @@ public static class SoccerPad
     public static PadControl Attach(SceneObject holder, CanvasManager canvas)
     {
         var pad = holder.AddComponent<PadControl>();
-        pad.ModeOf = ModeNow;
+        pad.ModeOf = () => ModeNow(canvas);
         pad.AnchorAt = static () => new Vector2(ScreenInfo.Current.Width * 0.5f, ScreenInfo.Current.Height * (560f / 1920f));
         pad.ReachOf = static mode => mode == PadMode.Aim ? AimReach() : SteerReach();
         pad.Back = () =>
@@ -41,9 +42,11 @@ public static class SoccerPad
     private static float AimReach() =>
         GameManager.Instance?.EndOfLevelManager is { } end ? end._maxAngle / end._inputToAngleFactor : 300f;
 
-    private static PadMode ModeNow()
+    private static PadMode ModeNow(CanvasManager canvas)
     {
-        if (JoystickVisibility.IsInPlay)
+        // The tutorial overlay gives way to the press that touches it, and that press already steers: the stick
+        // pushed there starts play running, as a finger dragged on it does.
+        if (JoystickVisibility.IsInPlay || canvas.IsTutoWaiting)
         {
             return PadMode.Steer;
         }

@@ -43,6 +43,8 @@ public class LevelFileWriterTests
         patrol.Overrides["startMovingLeft"] = 1f;
         level.Defenders.Add(patrol);
         level.Defenders.Add(new DefenderDocument { Type = "static", X = 3f, Z = 70f });
+        level.DefenderTuning["static"] = new() { ["perceptionRange"] = 15.5f, ["attackSpeed"] = 16f };
+        level.DefenderTuning["patrolling"] = new() { ["moveSpeed"] = 4.25f };
 
         var text = LevelFileWriter.ToJson(level);
         var reread = LevelDocumentReader.Parse(text, level.File, Tuning);
@@ -57,7 +59,9 @@ public class LevelFileWriterTests
         Assert.Equal(1, data.InitialFormation);
         Assert.True(data.Defenders[0].Tuning.StartMovingLeft);
         Assert.Equal(6f, data.Defenders[0].Tuning.MoveDistance);
-        Assert.Equal(Tuning.StaticDefender, data.Defenders[1].Tuning);
+        // The level's values stand in for the tuning's, a defender's own still win.
+        Assert.Equal(Tuning.StaticDefender with { PlayerPerceptionRange = 15.5f, AttackSpeed = 16f }, data.Defenders[1].Tuning);
+        Assert.Equal((4.25f, 6f), (data.Defenders[0].Tuning.MoveSpeed, data.Defenders[0].Tuning.MoveDistance));
         Assert.Empty(LevelValidator.Validate(data, Tuning));
     }
 

@@ -32,6 +32,12 @@ public sealed class LevelDocument
 
     public List<CoinLineDocument> CoinLines { get; } = [];
 
+    /// <summary>
+    /// The level's own tuning values by defender kind ("chasing", "static", "patrolling"), by their file names: they
+    /// stand in for the tuning's for every defender of that kind in the level.
+    /// </summary>
+    public Dictionary<string, Dictionary<string, float>> DefenderTuning { get; } = [];
+
     public List<DefenderDocument> Defenders { get; } = [];
 
     public List<GateDocument> Gates { get; } = [];
@@ -65,6 +71,11 @@ public sealed class LevelDocument
         c.LightObstacles.AddRange(LightObstacles);
         c.Coins.AddRange(Coins);
         c.CoinLines.AddRange(CoinLines);
+        foreach (var (kind, values) in DefenderTuning)
+        {
+            c.DefenderTuning[kind] = new Dictionary<string, float>(values);
+        }
+
         foreach (var d in Defenders)
         {
             c.Defenders.Add(d.Clone());

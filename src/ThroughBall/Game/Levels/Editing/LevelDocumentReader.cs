@@ -60,6 +60,17 @@ public static class LevelDocumentReader
             level.LightObstacles.Add(new PropData(Number(o, "x", 0f), Number(o, "z", 0f), Number(o, "size", 1f)));
         }
 
+        if (root.TryGetProperty("defenderTuning", out var kinds) && kinds.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var kind in DefenderDocument.Kinds)
+            {
+                if (kinds.TryGetProperty(kind, out var values) && values.ValueKind == JsonValueKind.Object)
+                {
+                    level.DefenderTuning[kind] = TuningValues(values);
+                }
+            }
+        }
+
         foreach (var e in Array(root, "defenders"))
         {
             var d = new DefenderDocument
@@ -68,17 +79,9 @@ public static class LevelDocumentReader
                 X = Number(e, "x", 0f),
                 Z = Number(e, "z", 0f),
             };
-            foreach (var field in GameTuningReader.EnemyFields)
+            foreach (var (field, value) in TuningValues(e))
             {
-                if (e.TryGetProperty(field, out var v))
-                {
-                    d.Overrides[field] = v.ValueKind switch
-                    {
-                        JsonValueKind.True => 1f,
-                        JsonValueKind.False => 0f,
-                        _ => v.GetSingle(),
-                    };
-                }
+                d.Overrides[field] = value;
             }
 
             level.Defenders.Add(d);
@@ -91,6 +94,26 @@ public static class LevelDocumentReader
         }
 
         return level;
+    }
+
+    /// <summary>The defender tuning values an object sets, by their file names; a yes or no reads 1 or 0.</summary>
+    private static Dictionary<string, float> TuningValues(JsonElement e)
+    {
+        var values = new Dictionary<string, float>();
+        foreach (var field in GameTuningReader.EnemyFields)
+        {
+            if (e.TryGetProperty(field, out var v))
+            {
+                values[field] = v.ValueKind switch
+                {
+                    JsonValueKind.True => 1f,
+                    JsonValueKind.False => 0f,
+                    _ => v.GetSingle(),
+                };
+            }
+        }
+
+        return values;
     }
 
     private static BoxData Box(JsonElement e, float defaultHeight) =>

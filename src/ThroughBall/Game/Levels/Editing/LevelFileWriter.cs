@@ -36,6 +36,7 @@ public static class LevelFileWriter
         AddIf(fields, "coins", level.Coins.Count, () => Points(level.Coins));
         AddIf(fields, "coinLines", level.CoinLines.Count, () => Lines(level.CoinLines, l => Object(("x", Number(l.X)), ("z", Number(l.Z)),
             ("count", l.Count.ToString(CultureInfo.InvariantCulture)), ("stepX", Number(l.StepX)), ("stepZ", Number(l.StepZ)))));
+        AddIf(fields, "defenderTuning", level.DefenderTuning.Count, () => KindLines(level.DefenderTuning));
         AddIf(fields, "defenders", level.Defenders.Count, () => Lines(level.Defenders, Defender));
         AddIf(fields, "gates", level.Gates.Count, () => Lines(level.Gates, g => Object(("value", g.Value.ToString(CultureInfo.InvariantCulture)),
             ("x", Number(g.X)), ("z", Number(g.Z)), ("distance", Number(g.Distance)), ("speed", Number(g.Speed)), ("delay", Number(g.Delay)),
@@ -103,15 +104,37 @@ public static class LevelFileWriter
     private static string Defender(DefenderDocument d)
     {
         var parts = new List<(string, string)> { ("type", Text(d.Type)), ("x", Number(d.X)), ("z", Number(d.Z)) };
+        TuningParts(d.Overrides, parts);
+        return Object([.. parts]);
+    }
+
+    /// <summary>The level's defender tuning: one line per kind, in the editor's order of the kinds.</summary>
+    private static string KindLines(Dictionary<string, Dictionary<string, float>> kinds)
+    {
+        var lines = new List<string>();
+        foreach (var kind in DefenderDocument.Kinds)
+        {
+            if (kinds.TryGetValue(kind, out var values))
+            {
+                var parts = new List<(string, string)>();
+                TuningParts(values, parts);
+                lines.Add("    " + Text(kind) + ": " + Object([.. parts]));
+            }
+        }
+
+        return "{\n" + string.Join(",\n", lines) + "\n  }";
+    }
+
+    /// <summary>The tuning values given, in the tuning's order of its fields.</summary>
+    private static void TuningParts(Dictionary<string, float> values, List<(string, string)> parts)
+    {
         foreach (var field in GameTuningReader.EnemyFields)
         {
-            if (d.Overrides.TryGetValue(field, out var v))
+            if (values.TryGetValue(field, out var v))
             {
                 parts.Add((field, field == DefenderDocument.FlagField ? Flag(v != 0f) : Number(v)));
             }
         }
-
-        return Object([.. parts]);
     }
 
     private static string Object(params (string Name, string Value)[] fields)
