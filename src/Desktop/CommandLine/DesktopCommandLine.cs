@@ -79,7 +79,8 @@ internal static class DesktopCommandLine
         OptionRule.Excludes(EmptyWindow, Headless, "--empty-window measures a window; it cannot be combined with --headless."),
     ];
 
-    public static string HelpText { get; } = HelpWriter.Write(
+    /// <summary>The text <c>--help</c> prints (written when first asked for: a normal start never needs it).</summary>
+    public static string HelpText => helpText ??= HelpWriter.Write(
         "Through Ball: carry the ball up the pitch, pass, and bend the shot into the net.",
         "ThroughBall.Desktop [options]",
         Groups,
@@ -92,6 +93,8 @@ internal static class DesktopCommandLine
         ]);
 
     private static readonly Command Root = BuildCommand();
+
+    private static string? helpText;
 
     /// <summary>
     /// Reads the arguments. On a mistake returns null and sets <paramref name="error"/> to a line naming the

@@ -78,7 +78,8 @@ public partial class CoreGameManager
         };
     }
 
-    partial void ConfigureAnalyticsSdk()
+    /// <summary>Stage 1: build number, critical frame rate 30, errors, average and critical frame rates; initialise.</summary>
+    private void ConfigureAnalyticsSdk()
     {
         var release = CoreData.prefabOptions?.isRelease ?? false;
         AnalyticsServiceSdk.ShowInLog = !release;
@@ -87,11 +88,11 @@ public partial class CoreGameManager
         AnalyticsServiceSdk.SubscribeToAdImpressions();
     }
 
-    partial void CreateCriticalFramerateSender() => _criticalFramerateEventSender = new CriticalFramerateEventSenderImpl();
+    /// <summary>Stage 1: the low frame-rate reporter is made (it is initialised with the kit).</summary>
+    private void CreateCriticalFramerateSender() => _criticalFramerateEventSender = new CriticalFramerateEventSenderImpl();
 
-    partial void InitFrameRate() => _fpsManager.Init();
-
-    partial void InitAnalyticsKit()
+    /// <summary>Stage 2, after the pools: device, installation id, session pinger, events, advancement, ads, frame rate.</summary>
+    private void InitAnalyticsKit()
     {
         DeviceManager = new DeviceModule().ProvideDeviceManager();
         var installationId = new InstallationIdProvider().GetInstallationId();
@@ -105,25 +106,19 @@ public partial class CoreGameManager
         _criticalFramerateEventSender?.Init(_eventManager, this, _fpsManager, options.CriticalFpsLimit, options.isRelease);
     }
 
-    partial void CreateCurrencyManager() =>
+    /// <summary>Stage 5: the currency service on the soft and hard currency gamestats.</summary>
+    private void CreateCurrencyManager() =>
         _currencyManager = new CurrencyManagerImpl(_eventManager, InfoGamestat.GetGameStat(EnumGamestatTypeStd.SoftCurrency),
             InfoGamestat.GetGameStat(EnumGamestatTypeStd.HardCurrency));
 
-    partial void SendApplicationStartEvent() => _eventManager.SendApplicationStartEvent(NbMaxLevel);
+    /// <summary>The interstitial ad opportunity (the ad strategy exists from stage 2 on).</summary>
+    private void SendInterstitialOpportunity() => _adsEventStrategy?.SendAdEventIfAppropriate(AdsEventStrategyImpl.AdType.Interstitial);
 
-    partial void SendUserStatusEvent() => _eventManager.SendUserStatusEvent(NbMaxLevel);
+    /// <summary>Every frame, also while paused.</summary>
+    private void UpdateAdTimer(float deltaTime) => _adsEventStrategy?.UpdateTime(deltaTime);
 
-    partial void SendStartLevelEvent() => _eventManager.SendStartLevelEvent();
-
-    partial void SendEndLevelEvent(bool win) => _eventManager.SendEndLevelEvent(win);
-
-    partial void SendFinishAllLevelsEvent() => _eventManager.SendFinishAllLevelsEvent();
-
-    partial void SendInterstitialOpportunity() => _adsEventStrategy?.SendAdEventIfAppropriate(AdsEventStrategyImpl.AdType.Interstitial);
-
-    partial void UpdateAdTimer(float deltaTime) => _adsEventStrategy?.UpdateTime(deltaTime);
-
-    partial void ResetAdvancement()
+    /// <summary>Every new game, when the milestone tracker is set up.</summary>
+    private void ResetAdvancement()
     {
         if (_advancementEventManager?.IsInit() == true)
         {

@@ -33,12 +33,12 @@ public partial class CoreGameManager
         // Stage 2: tutorial, data, effects, frame rate, input, UI, pools, then the analytics kit.
         TutoManager.Init(this);
         CoreData.Init(this);
-        InitEffects();
-        InitTransitions();
-        InitFrameRate();
+        EffectManager.Init(this);
+        TransitionManager.Instance = TransitionManager;
+        _fpsManager.Init();
         InputManager.Init(this);
         UIManager.Init(this);
-        InitTweakables();
+        TweakableManager.Init(this);
         CoreData.InitAllPools();
         InitAnalyticsKit();
         yield return Loader.UpdateLoadingOneStep(null);
@@ -56,8 +56,8 @@ public partial class CoreGameManager
         // Stage 5: sound, currency, the first events and the first game.
         SoundManager.Init(this);
         CreateCurrencyManager();
-        SendApplicationStartEvent();
-        SendUserStatusEvent();
+        _eventManager.SendApplicationStartEvent(NbMaxLevel);
+        _eventManager.SendUserStatusEvent(NbMaxLevel);
         yield return ctrn_NewGame();
 
         // Stage 6: tracking authorisation is only asked on iOS 14.5 and later, which this build never is.
@@ -76,7 +76,7 @@ public partial class CoreGameManager
     {
         CreateRandomGenerator(GameOptions);
         CoreData.Reset();
-        ResetTransitions();
+        TransitionManager.Reset();
         UIManager.Reset();
         TimeManager.Reset();
         ResetAdvancement();
@@ -88,7 +88,7 @@ public partial class CoreGameManager
             yield return GameManagerSpecific.ctrn_NewGame();
         }
 
-        SendStartLevelEvent();
-        SendUserStatusEvent();
+        _eventManager.SendStartLevelEvent();
+        _eventManager.SendUserStatusEvent(NbMaxLevel);
     }
 }

@@ -23,15 +23,25 @@ public partial class CoreGameManager : Component, CoroutineLauncher
     public CoreUIManager UIManager = null!;
     public Loader Loader = null!;
     public SoundManager SoundManager = null!;
+
+    /// <summary>Hands out the special effects.</summary>
+    public SpecialEffectManager EffectManager = null!;
+
     public CurveManager CurveManager = null!;
 
     /// <summary>Optional: development-time gamestat overrides.</summary>
     public ProgressSimulator? ProgressSimulator;
 
+    /// <summary>Runs the presentation's timed transitions.</summary>
+    public TransitionManager TransitionManager = null!;
+
     public SaveManager SaveManager = null!;
     public TutorialManager TutoManager = null!;
     public CullingManager CullingManager = null!;
     public TimeManager TimeManager = null!;
+
+    /// <summary>The debug tweakable fields (listed in the admin panel).</summary>
+    public TweakableManager TweakableManager = null!;
 
     /// <summary>Optional: the game's own manager; without one the framework runs alone.</summary>
     public BaseGameManager? GameManagerSpecific;
@@ -68,6 +78,9 @@ public partial class CoreGameManager : Component, CoroutineLauncher
     }
 
     public BaseUIManager? uiManagerSpecific => GameManagerSpecific?.GetUIManager();
+
+    /// <summary>The game-specific manager's camera (shakes, billboards, screen texts); null without one.</summary>
+    public BaseCameraManager? cam => GameManagerSpecific?.GetCameraManager();
 
     public float TimePlayedTotalSecs => InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.TimePlayedSecs);
 

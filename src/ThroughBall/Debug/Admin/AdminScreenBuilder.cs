@@ -11,7 +11,7 @@ namespace Admin;
 /// the frame-rate and memory read-outs in the top corners, the floating button, and the panel with its
 /// header, six tab buttons, the pages and the on-screen keypad.
 /// </summary>
-public static partial class AdminScreenBuilder
+public static class AdminScreenBuilder
 {
     /// <summary>The admin canvas draws over every game canvas.</summary>
     public const int SortOrder = 1000;
@@ -225,6 +225,25 @@ public static partial class AdminScreenBuilder
         admin.AddCustomButton("Reload scene", () => admin._coreGame?.ReloadEverything());
         admin.AddCustomButton("Save gamestats", () => admin.coreData?.SaveAllToLocalSave());
         admin.AddCustomButton("Clear save", () => admin._coreGame?.OnClearPlayerPref());
+        return page;
+    }
+
+    // The "Events" page: the delivery state at the top, the last batches below, "Send now" at the bottom.
+    private static SceneObject BuildAnalyticsPage(AdminScreenManager admin, SceneObject pages)
+    {
+        var page = Page("AnalyticsTab", pages);
+        var inspector = page.AddComponent<AnalyticsInspector>();
+        AdminUi.Label(AdminUi.Row("StateTitle", page, 0f, 60f), "Event delivery", AdminStyle.FontSize).Bold = true;
+        var state = AdminUi.Row("State", page, 70f, 330f);
+        AdminUi.Fill(state, AdminStyle.Section, AdminStyle.Corner, pointerTarget: false);
+        inspector.StateText = AdminUi.ChildLabel(state.SceneObject, "", AdminStyle.SmallFontSize, TextAlignment.Left);
+        AdminUi.Label(AdminUi.Row("BatchesTitle", page, 420f, 60f), "Last batches (newest first)", AdminStyle.FontSize).Bold = true;
+        var batches = AdminUi.Row("Batches", page, 490f, 520f);
+        AdminUi.Fill(batches, AdminStyle.Section, AdminStyle.Corner, pointerTarget: false);
+        inspector.BatchesText = AdminUi.ChildLabel(batches.SceneObject, "", 26f, TextAlignment.Left);
+        var bar = AdminUi.Area("AnalyticsButtons", page, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, AdminStyle.RowHeight)).SceneObject;
+        AdminUi.Button(AdminUi.Area("SendNow", bar, new Vector2(0.25f, 0f), new Vector2(0.75f, 1f), Vector2.Zero, Vector2.Zero), "Send now", AdminStyle.ButtonGood, inspector.SendNow);
+        admin._analyticsTab = page;
         return page;
     }
 

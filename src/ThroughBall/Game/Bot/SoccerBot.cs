@@ -438,8 +438,10 @@ public sealed class SoccerBot
             return 0f;
         }
 
-        foreach (var child in _level.SceneObject.Children)
+        var children = _level.SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || !child.CompareTag(SoccerTags.Coin))
             {
                 continue;
