@@ -142,15 +142,21 @@ public static class EditorFields
                     return null;
                 })
             {
-                Default = d => DefaultOf(d.Defenders[e.Index].Type, name, tuning),
+                Default = d => DefaultOf(d, d.Defenders[e.Index].Type, name, tuning),
             });
         }
 
         return rows;
     }
 
-    private static string DefaultOf(string type, string field, GameTuning tuning)
+    /// <summary>What a defender of <paramref name="type"/> takes for <paramref name="field"/> when it sets none: the level's value for its kind, else the tuning's.</summary>
+    private static string DefaultOf(LevelDocument d, string type, string field, GameTuning tuning)
     {
+        if (d.DefenderTuning.TryGetValue(type, out var level) && level.TryGetValue(field, out var own))
+        {
+            return field == DefenderDocument.FlagField ? (own != 0f ? "true" : "false") : Format(own);
+        }
+
         var kind = type switch { "static" => EnemyType.StaticAI, "patrolling" => EnemyType.MoveBackAndForth, _ => EnemyType.AI };
         var t = tuning.DefenderDefaults(kind);
         return field switch

@@ -87,10 +87,16 @@ public class EditorInputTests
         Assert.Equal(1, LevelValidationCommand.Run(e.Content, output));
         Assert.Contains("05.json: defenders[0]: a defender must stand on the pitch", output.ToString());
 
-        // Picking the problem in the list selects the element at fault.
+        // Picking the problem in the list selects the element at fault; its tuning rows show what it takes unset:
+        // the level's own value for its kind, else the tuning's.
         e.Editor.Select(null);
         e.Click(e.Layout.ProblemRow(0).Centre);
         Assert.Equal(defender, e.Editor.Selection);
+        var rows = e.Input.Rows;
+        var perception = rows.Single(r => r.Name == "perceptionRange");
+        Assert.Equal("", perception.Get(e.Editor.Document));
+        Assert.Equal(EditorFields.Format(e.Editor.Document.DefenderTuning["chasing"]["perceptionRange"]), perception.Default!(e.Editor.Document));
+        Assert.Equal(EditorFields.Format(e.Tuning.ChasingDefender.TackleRange), rows.Single(r => r.Name == "tackleRange").Default!(e.Editor.Document));
     }
 
     [Fact]
