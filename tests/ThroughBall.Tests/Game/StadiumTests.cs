@@ -7,10 +7,13 @@ namespace ThroughBall.Tests.Game;
 /// <summary>The stadium the shipped level 20 is played in, and its crowd on the bot's goal.</summary>
 public class StadiumTests
 {
-    [Fact]
-    public void Level_20_stands_in_a_stadium_that_hides_nothing_of_the_play_and_whose_crowd_waves_on_the_goal()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(480, 960)]
+    [InlineData(1280, 720)]
+    public void Level_20_stands_in_a_stadium_that_hides_nothing_of_the_play_and_whose_crowd_waves_on_the_goal(int width, int height)
     {
-        using var h = SoccerHarness.WithShippedContent(20, 540, 960);
+        using var h = SoccerHarness.WithShippedContent(20, width, height);
         var level = h.Game.LevelManager!.CurrentLevel!;
         var stadium = level.SceneObject.Children.Single(c => c.Name == "Stadium");
         var farEnd = level.LevelLength + h.Content.Tuning.GoalDistance + 12f;
