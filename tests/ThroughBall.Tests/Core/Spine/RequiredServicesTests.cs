@@ -1,3 +1,4 @@
+using System.Reflection;
 using Core;
 using ThroughBall.Engine;
 
@@ -33,7 +34,7 @@ public sealed class RequiredServicesTests : IDisposable
         {
             foreach (var name in names)
             {
-                typeof(CoreGameManager).GetField(name)!.SetValue(core, null);
+                typeof(CoreGameManager).GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!.SetValue(core, null);
             }
         });
 
