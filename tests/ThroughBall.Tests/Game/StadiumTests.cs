@@ -39,7 +39,7 @@ public class StadiumTests
         Assert.All(StadiumColors.Boards, b => Assert.Contains(b.Back, colours));
         foreach (var sign in new[] { -1f, 1f })
         {
-            Assert.True(lamps.SelectMany(t => t).Count(p => p.X * sign > side && p.Y > 20f) >= 2 * 3 * 4, "no floodlights on the " + sign + " side");
+            Assert.True(lamps.SelectMany(t => t).Count(p => p.X * sign > side && p.Y > 20f) >= 2 * StadiumMeshes.Lamps.Triangles.Count, "fewer than two floodlights on the " + sign + " side");
         }
 
         // The sky round everything, drawn without light; the crowd sections on all three stands.
@@ -97,6 +97,15 @@ public class StadiumTests
             Assert.False(crowd.IsStanding(i));
             Assert.Equal(0f, crowd.Lift(i), 3);
         });
+
+        // A level left in the middle of a cheer comes back with its crowd in its seats.
+        crowd.Cheer();
+        h.Host.RunFrames(40);
+        Assert.Contains(Enumerable.Range(0, crowd.SectionCount), crowd.IsStanding);
+        level.SceneObject.SetActive(false);
+        level.SceneObject.SetActive(true);
+        Assert.False(crowd.IsCheering);
+        Assert.All(Enumerable.Range(0, crowd.SectionCount), i => Assert.False(crowd.IsStanding(i) || crowd.Lift(i) > 0f));
     }
 
     /// <summary>The triangles of the stadium's mesh called <paramref name="name"/>, in world space.</summary>

@@ -170,3 +170,39 @@ public class EditorFileTests
         Assert.Equal(0, LevelValidationCommand.Run(e.Content, new StringWriter()));
     }
 }
+
+public class LevelTuningRowTests
+{
+    [Fact]
+    public void The_level_s_rows_set_and_clear_its_own_tuning_for_a_kind_of_defender()
+    {
+        using var e = new EditorHarness(level: null);
+        e.Click(e.Layout.PaletteButton(Array.IndexOf(EditorLayout.Palette, PaletteItem.PatrollingDefender)).Centre);
+        e.Click(e.Screen(new Vector2(0f, 40f)));
+        e.Key(Key.Escape);
+        Assert.Null(e.Editor.Selection);
+        int Row(string name) => e.Input.Rows.ToList().FindIndex(r => r.Name == name);
+
+        // The kind row cycles chasing → static → patrolling.
+        e.Click(e.Layout.PanelRow(Row("defenders' tuning")).Centre);
+        e.Click(e.Layout.PanelRow(Row("defenders' tuning")).Centre);
+        Assert.Equal("patrolling", e.Input.LevelTuningKind);
+        e.Click(e.Layout.ValueBox(Row("moveSpeed")).Centre);
+        e.Type("2.5");
+        e.Key(Key.Enter);
+
+        Assert.Equal(2.5f, e.Editor.Document.DefenderTuning["patrolling"]["moveSpeed"]);
+        Assert.Equal(2.5f, e.Editor.Level!.Defenders[0].Tuning.MoveSpeed);
+        Assert.Contains("\"defenderTuning\": {\n    \"patrolling\": { \"moveSpeed\": 2.5 }\n  }", LevelFileWriter.ToJson(e.Editor.Document));
+
+        e.Click(e.Layout.ValueBox(Row("moveSpeed")).Centre);
+        for (var i = 0; i < 3; i++)
+        {
+            e.Key(Key.Backspace);
+        }
+
+        e.Key(Key.Enter);
+        Assert.Empty(e.Editor.Document.DefenderTuning);
+        Assert.Equal(e.Tuning.PatrollingDefender.MoveSpeed, e.Editor.Level!.Defenders[0].Tuning.MoveSpeed);
+    }
+}
