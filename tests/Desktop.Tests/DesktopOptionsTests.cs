@@ -59,6 +59,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--headless --empty-window", "--empty-window measures a window; it cannot be combined with --headless.")]
     [InlineData("--edit 0", "--edit: \"0\" is not a whole number from 1 to 999.")]
     [InlineData("--edit --headless", "--edit needs the window; it cannot be combined with --headless.")]
+    [InlineData("--edit 3 --autoplay", "--edit lets the bot play from the editor (B); it cannot be combined with --autoplay.")]
+    [InlineData("--edit --data-dir saves", "--edit saves no progress")]
     [InlineData("--width 720 --height=abc", "--height: \"abc\" is not a whole number from 120 to 8192.")]
     public void A_mistake_is_refused_with_a_line_naming_the_option_and_the_value(string line, string expected)
     {

@@ -12,15 +12,17 @@ public sealed class GamepadWindowTests
     {
         public PadButtons Buttons { get; set; }
 
+        public System.Numerics.Vector2 Stick { get; set; }
+
         public bool TryRead(out PadReading reading)
         {
-            reading = new PadReading(default, Buttons, "held pad");
+            reading = new PadReading(Stick, Buttons, "held pad");
             return true;
         }
     }
 
     [DisplayFact]
-    public void The_focused_button_is_outlined_on_the_start_screen_and_on_the_settings_that_Start_opens()
+    public void The_focused_button_is_outlined_on_the_start_screen_and_on_the_settings_that_Start_opens_and_the_stick_runs_in_the_window()
     {
         using var data = new TempDataFolder("tb-pad-window-");
         var options = DesktopOptions.Parse(["--data-dir", data.Path], out _)!;
@@ -49,6 +51,31 @@ public sealed class GamepadWindowTests
         Assert.True(canvas.SettingsScreen!.ActiveInHierarchy, "Start did not open the settings");
         var outlined = OutlinePixels(Shoot(window, "pad-settings"));
         Assert.InRange(outlined, 100, 20000);
+
+        // East closes the settings, south plays, and the stick pushed on the tutorial overlay runs up the pitch.
+        Tap(window, pad, PadButtons.East);
+        Assert.False(canvas.SettingsScreen.ActiveInHierarchy, "east did not close the settings");
+        Tap(window, pad, PadButtons.South);
+        for (var i = 0; i < 120 && !canvas.IsTutoWaiting; i++)
+        {
+            window.RunFrame();
+        }
+
+        var game = CustomGame.GameManager.Instance!;
+        var kickOff = game.Ball!.Transform.Position.Z;
+        pad.Stick = new System.Numerics.Vector2(0f, 1f);
+        Frames(window, 90);
+        Assert.True(CoreGameManager.Instance.IsGameRunning, CoreGameManager.Instance.StoppedAt);
+        Assert.True(game.Ball.Transform.Position.Z > kickOff + 3f, "the stick did not run in the window");
+        Shoot(window, "pad-play");
+    }
+
+    private static void Tap(WindowHost window, HeldPad pad, PadButtons button)
+    {
+        pad.Buttons = button;
+        Frames(window, 3);
+        pad.Buttons = PadButtons.None;
+        Frames(window, 10);
     }
 
     private static void Frames(WindowHost window, int count)

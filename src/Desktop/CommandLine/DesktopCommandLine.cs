@@ -76,6 +76,10 @@ internal static class DesktopCommandLine
         OptionRule.Needs(Levels, "only the bot stops after a number of levels.", Autoplay),
         OptionRule.Excludes(Screenshot, Headless, "--screenshot needs the window; it cannot be combined with --headless."),
         OptionRule.Excludes(Edit, Headless, "--edit needs the window; it cannot be combined with --headless."),
+        OptionRule.Excludes(Edit, Autoplay, "--edit lets the bot play from the editor (B); it cannot be combined with --autoplay."),
+        OptionRule.Excludes(Edit, DataDir, "--edit saves no progress (a level played from it saves into a folder of its own); it cannot be combined with --data-dir."),
+        OptionRule.Excludes(Edit, ValidateLevels, "--validate-levels checks the levels and exits; it cannot be combined with --edit."),
+        OptionRule.Excludes(Edit, EmptyWindow, "--empty-window measures an empty window; it cannot be combined with --edit."),
         OptionRule.Excludes(EmptyWindow, Headless, "--empty-window measures a window; it cannot be combined with --headless."),
     ];
 

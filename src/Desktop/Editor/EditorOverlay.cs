@@ -12,7 +12,7 @@ namespace ThroughBall.Desktop.Editor;
 /// </summary>
 internal sealed class EditorOverlay(FontSet fonts)
 {
-    private static readonly RlColor PanelColor = new(24, 30, 38, 235);
+    private static readonly RlColor PanelColor = new(24, 30, 38, 255);
     private static readonly RlColor ButtonColor = new(52, 62, 76, 255);
     private static readonly RlColor ActiveColor = new(232, 163, 23, 255);
     private static readonly RlColor TextColor = new(236, 240, 244, 255);

@@ -118,7 +118,7 @@ internal sealed class EditorSession : IDisposable
         input = new EditorInput(editor, new EditorView());
         input.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.View.Frame(-2f);
-        scene = new EditorScene(editRuntime, editor.Tuning);
+        scene = new EditorScene(editRuntime);
         overlay = new EditorOverlay(window.Fonts);
         files = new EditorFiles(contentDir);
         window.BeforeDraw = BeforeDraw;

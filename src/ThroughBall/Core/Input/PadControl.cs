@@ -87,15 +87,14 @@ public sealed class PadControl : Component
         }
 
         focus.Hide();
-        var screen = ScreenInfo.Current;
-        finger.Update(pad, mode, ReachOf?.Invoke(mode) ?? screen.Height * 0.12f, AnchorAt ?? DefaultAnchor,
+        finger.Update(pad, mode, ReachOf?.Invoke(mode) ?? ScreenInfo.Current.Height * 0.12f, AnchorAt ?? DefaultAnchor,
             taken: CoreGameManager.Instance?.InputManager is not { IsDragging: false });
     }
 
-    // One delegate for every frame: a lambda over the frame's screen was a new object each frame, pad or no pad.
-    private static readonly Func<Vector2> DefaultAnchor = static () =>
+    // A static method, so the default costs no allocation per frame (a lambda over the screen would).
+    private static Vector2 DefaultAnchor()
     {
         var screen = ScreenInfo.Current;
         return new Vector2(screen.Width * 0.5f, screen.Height * 0.28f);
-    };
+    }
 }

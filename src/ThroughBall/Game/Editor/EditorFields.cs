@@ -25,11 +25,15 @@ public static class EditorFields
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    public static IReadOnlyList<EditorField> For(EditorElement? element, GameTuning tuning)
+    /// <param name="element">The selection; null for the level's own rows.</param>
+    /// <param name="tuning">The game's tuning (the defaults shown in tuning rows).</param>
+    /// <param name="levelTuningKind">The defender kind whose level-wide tuning the level's rows show.</param>
+    /// <param name="chooseKind">Sets <paramref name="levelTuningKind"/> (the level's kind row calls it).</param>
+    public static IReadOnlyList<EditorField> For(EditorElement? element, GameTuning tuning, string levelTuningKind = "chasing", Action<string>? chooseKind = null)
     {
         if (element is not { } e)
         {
-            return LevelRows;
+            return [.. LevelRows, .. LevelTuningRows(levelTuningKind, chooseKind ?? (_ => { }), tuning)];
         }
 
         return e.Kind switch
@@ -64,7 +68,7 @@ public static class EditorFields
                 Num("width", d => d.Gates[e.Index].Width, (d, v) => d.Gates[e.Index] = d.Gates[e.Index] with { Width = v }),
             ],
             ElementKind.Defender => DefenderRows(e, tuning),
-            _ => LevelRows,
+            _ => [.. LevelRows],
         };
     }
 
@@ -115,42 +119,82 @@ public static class EditorFields
         };
         foreach (var name in GameTuningReader.EnemyFields)
         {
-            var flag = name == DefenderDocument.FlagField;
-            rows.Add(new EditorField(name, flag ? FieldKind.Flag : FieldKind.Number,
-                d => d.Defenders[e.Index].Overrides.TryGetValue(name, out var v) ? (flag ? (v != 0f ? "true" : "false") : Format(v)) : "",
-                (d, t) =>
-                {
-                    var o = d.Defenders[e.Index].Overrides;
-                    if (t.Length == 0)
-                    {
-                        o.Remove(name);
-                        return null;
-                    }
-
-                    if (flag)
-                    {
-                        o[name] = t is "true" or "1" ? 1f : 0f;
-                        return null;
-                    }
-
-                    if (!float.TryParse(t, NumberStyles.Float, Invariant, out var v) || !float.IsFinite(v))
-                    {
-                        return $"{name}: \"{t}\" is not a number";
-                    }
-
-                    o[name] = v;
-                    return null;
-                })
-            {
-                Default = d => DefaultOf(d.Defenders[e.Index].Type, name, tuning),
-            });
+            rows.Add(TuningRow(name, d => d.Defenders[e.Index].Overrides, d => d.Defenders[e.Index].Overrides, _ => { },
+                d => DefaultOf(d, d.Defenders[e.Index].Type, name, tuning)));
         }
 
         return rows;
     }
 
-    private static string DefaultOf(string type, string field, GameTuning tuning)
+    /// <summary>
+    /// The level's own tuning for every defender of <paramref name="kind"/> (the file's "defenderTuning"): a row that
+    /// chooses the kind shown, then one row a value, empty while the tuning's value holds.
+    /// </summary>
+    private static IEnumerable<EditorField> LevelTuningRows(string kind, Action<string> chooseKind, GameTuning tuning)
     {
+        yield return new EditorField("defenders' tuning", FieldKind.Choice, _ => kind, (_, t) =>
+        {
+            chooseKind(t);
+            return null;
+        }, DefenderDocument.Kinds);
+        foreach (var name in GameTuningReader.EnemyFields)
+        {
+            yield return TuningRow(name,
+                d => d.DefenderTuning.GetValueOrDefault(kind),
+                d => d.DefenderTuning.TryGetValue(kind, out var values) ? values : d.DefenderTuning[kind] = [],
+                d =>
+                {
+                    if (d.DefenderTuning.TryGetValue(kind, out var values) && values.Count == 0)
+                    {
+                        d.DefenderTuning.Remove(kind);
+                    }
+                },
+                _ => DefaultOf(new LevelDocument(), kind, name, tuning));
+        }
+    }
+
+    /// <summary>A tuning value row over the values <paramref name="read"/> gives (null: none set); an emptied row removes the value.</summary>
+    private static EditorField TuningRow(string name, Func<LevelDocument, Dictionary<string, float>?> read, Func<LevelDocument, Dictionary<string, float>> write,
+        Action<LevelDocument> tidy, Func<LevelDocument, string> fallback)
+    {
+        var flag = name == DefenderDocument.FlagField;
+        return new EditorField(name, flag ? FieldKind.Flag : FieldKind.Number,
+            d => read(d) is { } values && values.TryGetValue(name, out var v) ? (flag ? (v != 0f ? "true" : "false") : Format(v)) : "",
+            (d, t) =>
+            {
+                if (t.Length == 0)
+                {
+                    read(d)?.Remove(name);
+                    tidy(d);
+                    return null;
+                }
+
+                float v;
+                if (flag)
+                {
+                    v = t is "true" or "1" ? 1f : 0f;
+                }
+                else if (!float.TryParse(t, NumberStyles.Float, Invariant, out v) || !float.IsFinite(v))
+                {
+                    return $"{name}: \"{t}\" is not a number";
+                }
+
+                write(d)[name] = v;
+                return null;
+            })
+        {
+            Default = fallback,
+        };
+    }
+
+    /// <summary>What a defender of <paramref name="type"/> takes for <paramref name="field"/> when it sets none: the level's value for its kind, else the tuning's.</summary>
+    private static string DefaultOf(LevelDocument d, string type, string field, GameTuning tuning)
+    {
+        if (d.DefenderTuning.TryGetValue(type, out var level) && level.TryGetValue(field, out var own))
+        {
+            return field == DefenderDocument.FlagField ? (own != 0f ? "true" : "false") : Format(own);
+        }
+
         var kind = type switch { "static" => EnemyType.StaticAI, "patrolling" => EnemyType.MoveBackAndForth, _ => EnemyType.AI };
         var t = tuning.DefenderDefaults(kind);
         return field switch

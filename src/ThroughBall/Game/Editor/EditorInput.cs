@@ -55,7 +55,10 @@ public sealed class EditorInput(LevelEditor editor, EditorView view)
     public Vector2 PlayPoint { get; private set; }
 
     /// <summary>The property rows of the selection (or of the level) as they stand.</summary>
-    public IReadOnlyList<EditorField> Rows => EditorFields.For(editor.Selection, editor.Tuning);
+    public IReadOnlyList<EditorField> Rows => EditorFields.For(editor.Selection, editor.Tuning, LevelTuningKind, k => LevelTuningKind = k);
+
+    /// <summary>The defender kind whose level-wide tuning the level's rows show.</summary>
+    public string LevelTuningKind { get; private set; } = DefenderDocument.Kinds[0];
 
     /// <summary>Lays the editor out on a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Resize(float width, float height)

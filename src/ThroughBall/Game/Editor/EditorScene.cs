@@ -7,15 +7,13 @@ using ThroughBall.Engine;
 /// </summary>
 public sealed class EditorScene
 {
-    private readonly GameTuning tuning;
     private readonly SceneObject root;
     private readonly Camera camera;
     private SceneObject? level;
 
     /// <summary>Builds the camera and the light on <paramref name="runtime"/> (the current one) and stops its clock.</summary>
-    public EditorScene(EngineRuntime runtime, GameTuning tuning)
+    public EditorScene(EngineRuntime runtime)
     {
-        this.tuning = tuning;
         runtime.Time.TimeScale = 0f;
         root = new SceneObject("EditorPitch");
         var cameraObject = new SceneObject("EditorCamera");
@@ -47,7 +45,7 @@ public sealed class EditorScene
                 SceneObject.Destroy(level);
             }
 
-            level = LevelBuilder.Build(root, data, tuning, 0).SceneObject;
+            level = LevelBuilder.Build(root, data, editor.Tuning, 0).SceneObject;
             BuiltRevision = editor.Revision;
         }
 

@@ -282,7 +282,8 @@ public sealed partial class LevelEditor
     /// </summary>
     public string? KeepUnsaved()
     {
-        if (!IsDirty)
+        // A new level nothing was done to is not worth a copy.
+        if (!IsDirty || (!File.Exists(Path) && undo.Count == 0))
         {
             return null;
         }

@@ -87,10 +87,16 @@ public class EditorInputTests
         Assert.Equal(1, LevelValidationCommand.Run(e.Content, output));
         Assert.Contains("05.json: defenders[0]: a defender must stand on the pitch", output.ToString());
 
-        // Picking the problem in the list selects the element at fault.
+        // Picking the problem in the list selects the element at fault; its tuning rows show what it takes unset:
+        // the level's own value for its kind, else the tuning's.
         e.Editor.Select(null);
         e.Click(e.Layout.ProblemRow(0).Centre);
         Assert.Equal(defender, e.Editor.Selection);
+        var rows = e.Input.Rows;
+        var perception = rows.Single(r => r.Name == "perceptionRange");
+        Assert.Equal("", perception.Get(e.Editor.Document));
+        Assert.Equal(EditorFields.Format(e.Editor.Document.DefenderTuning["chasing"]["perceptionRange"]), perception.Default!(e.Editor.Document));
+        Assert.Equal(EditorFields.Format(e.Tuning.ChasingDefender.TackleRange), rows.Single(r => r.Name == "tackleRange").Default!(e.Editor.Document));
     }
 
     [Fact]
@@ -162,5 +168,41 @@ public class EditorFileTests
         Assert.Equal(e.LevelPath + LevelEditor.UnsavedSuffix, copy);
         Assert.Equal("Not saved yet", LevelDocumentReader.ReadFile(copy!, e.Tuning).Name);
         Assert.Equal(0, LevelValidationCommand.Run(e.Content, new StringWriter()));
+    }
+}
+
+public class LevelTuningRowTests
+{
+    [Fact]
+    public void The_level_s_rows_set_and_clear_its_own_tuning_for_a_kind_of_defender()
+    {
+        using var e = new EditorHarness(level: null);
+        e.Click(e.Layout.PaletteButton(Array.IndexOf(EditorLayout.Palette, PaletteItem.PatrollingDefender)).Centre);
+        e.Click(e.Screen(new Vector2(0f, 40f)));
+        e.Key(Key.Escape);
+        Assert.Null(e.Editor.Selection);
+        int Row(string name) => e.Input.Rows.ToList().FindIndex(r => r.Name == name);
+
+        // The kind row cycles chasing → static → patrolling.
+        e.Click(e.Layout.PanelRow(Row("defenders' tuning")).Centre);
+        e.Click(e.Layout.PanelRow(Row("defenders' tuning")).Centre);
+        Assert.Equal("patrolling", e.Input.LevelTuningKind);
+        e.Click(e.Layout.ValueBox(Row("moveSpeed")).Centre);
+        e.Type("2.5");
+        e.Key(Key.Enter);
+
+        Assert.Equal(2.5f, e.Editor.Document.DefenderTuning["patrolling"]["moveSpeed"]);
+        Assert.Equal(2.5f, e.Editor.Level!.Defenders[0].Tuning.MoveSpeed);
+        Assert.Contains("\"defenderTuning\": {\n    \"patrolling\": { \"moveSpeed\": 2.5 }\n  }", LevelFileWriter.ToJson(e.Editor.Document));
+
+        e.Click(e.Layout.ValueBox(Row("moveSpeed")).Centre);
+        for (var i = 0; i < 3; i++)
+        {
+            e.Key(Key.Backspace);
+        }
+
+        e.Key(Key.Enter);
+        Assert.Empty(e.Editor.Document.DefenderTuning);
+        Assert.Equal(e.Tuning.PatrollingDefender.MoveSpeed, e.Editor.Level!.Defenders[0].Tuning.MoveSpeed);
     }
 }
