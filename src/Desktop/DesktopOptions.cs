@@ -50,6 +50,12 @@ public sealed class DesktopOptions
     /// <summary>Measure the baseline: an empty raylib window with the same settings, nothing drawn.</summary>
     public bool EmptyWindow { get; private set; }
 
+    /// <summary>Record the session to this replay file as it runs; null for none.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>Play this replay file back and check its outcome; null for none.</summary>
+    public string? ReplayPath { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>The text <c>--help</c> prints.</summary>
@@ -129,6 +135,29 @@ public sealed class DesktopOptions
 
                     o.ScreenshotPath = Path.GetFullPath(file);
                     break;
+                case "--record":
+                case "--replay":
+                    if (!TakeValue(args, ref i, arg, inlineValue, out var replayFile, out error))
+                    {
+                        return null;
+                    }
+
+                    if (replayFile.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 || Directory.Exists(replayFile))
+                    {
+                        error = arg + ": \"" + replayFile + "\" is not a usable file path.";
+                        return null;
+                    }
+
+                    if (arg == "--record")
+                    {
+                        o.RecordPath = Path.GetFullPath(replayFile);
+                    }
+                    else
+                    {
+                        o.ReplayPath = Path.GetFullPath(replayFile);
+                    }
+
+                    break;
                 case "--seed":
                     if (!TakeInt(args, ref i, arg, inlineValue, int.MinValue, int.MaxValue, out var seed, out error))
                     {
@@ -181,7 +210,51 @@ public sealed class DesktopOptions
             return null;
         }
 
-        return o;
+        error = ReplayConflict(o, args);
+        return error is null ? o : null;
+    }
+
+    /// <summary>The options that make no sense with <c>--record</c> or <c>--replay</c>, named in a line; null when none.</summary>
+    private static string? ReplayConflict(DesktopOptions o, IReadOnlyList<string> args)
+    {
+        bool Given(string name) => args.Any(a => a == name || a.StartsWith(name + "=", StringComparison.Ordinal));
+        if (o.RecordPath is not null && o.ReplayPath is not null)
+        {
+            return "--record and --replay cannot be combined: a replay is checked against its file, not recorded again.";
+        }
+
+        if (o.ReplayPath is not null)
+        {
+            string[] taken = ["--autoplay", "--seed", "--data-dir", "--width", "--height", "--fullscreen", "--levels", "--frame-stats", "--empty-window", "--validate-levels"];
+            foreach (var name in taken)
+            {
+                if (Given(name))
+                {
+                    return "--replay plays the recorded session on its recorded seed, save and screen size; it cannot be combined with " + name + ".";
+                }
+            }
+        }
+
+        if (o.RecordPath is not null)
+        {
+            string[] taken = ["--screenshot", "--frame-stats", "--empty-window", "--validate-levels"];
+            foreach (var name in taken)
+            {
+                if (Given(name))
+                {
+                    return "--record records a session played at a fixed frame time; it cannot be combined with " + name + ".";
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Opens the window at a recording's screen size (a replay draws what was recorded).</summary>
+    internal void UseWindowSize(int width, int height)
+    {
+        Width = width;
+        Height = height;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out string value, out string? error)
@@ -246,7 +319,10 @@ public sealed class DesktopOptions
         b.AppendLine("  --levels N           with --autoplay: stop after N levels (any N; the levels cycle)");
         b.AppendLine("  --headless           no window: run the game on the headless host");
         b.AppendLine("  --screenshot FILE    with --frames N: draw N frames, save the window as FILE (.png), exit");
-        b.AppendLine("  --frames N           frames to draw before the screenshot (or to run headless)");
+        b.AppendLine("  --frames N           frames to draw before the screenshot (or to run headless, or of a replay)");
+        b.AppendLine("  --record FILE        record the session (seed, save, every input) to the replay FILE as it runs");
+        b.AppendLine("  --replay FILE        play the replay FILE back (window or --headless), check it ends the same, exit");
+        b.AppendLine("                       (0 the same, 1 a divergence or other content, 2 a bad file)");
         b.AppendLine("  --validate-levels    check every level file, print what is wrong, exit");
         b.AppendLine("  --frame-stats        measure: uncapped frames, print frame-time percentiles at exit");
         b.AppendLine("  --empty-window       measure the baseline: an empty window (use with --frame-stats)");

@@ -105,6 +105,27 @@ internal sealed class WindowHost : IDisposable
     /// <summary>When false the window's own mouse and keys are not read (tests drive the input state instead).</summary>
     public bool ReadDevices { get; set; } = true;
 
+    /// <summary>
+    /// When true the engine's screen size is not taken from the window: the window is sized to the engine's instead
+    /// (a replay sets the recorded size, frame by frame).
+    /// </summary>
+    public bool KeepEngineScreen { get; set; }
+
+    /// <summary>
+    /// Paces the frames to <see cref="FixedFrameSeconds"/> of real time (no vertical sync, whose rate may be another),
+    /// so a recording or a replay runs at the speed it was played.
+    /// </summary>
+    public void PaceAtFixedFrameTime()
+    {
+        if (FixedFrameSeconds is not { } dt || !IsOpen)
+        {
+            return;
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(Math.Max(1, (int)MathF.Round(1f / dt)));
+    }
+
     /// <summary>Opens the window and loads what drawing needs. Throws when no display can be opened.</summary>
     public void Open()
     {
@@ -148,7 +169,8 @@ internal sealed class WindowHost : IDisposable
     /// <summary>The window's settings: portrait, resizable, high-DPI aware, vsync unless measuring.</summary>
     public static ConfigFlags WindowFlags(DesktopOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // A replay's window keeps the recorded screen's size.
+        var flags = options.ReplayPath is null ? ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow : ConfigFlags.HighDpiWindow;
         if (HasGraphicsDevice())
         {
             // Smooth edges cost a software renderer half its frame rate; a graphics card does them for free.
@@ -310,7 +332,15 @@ internal sealed class WindowHost : IDisposable
         var w = Math.Max(1, Raylib.GetScreenWidth());
         var h = Math.Max(1, Raylib.GetScreenHeight());
         var screen = ScreenInfo.Of(Runtime);
-        if (screen.Width != w || screen.Height != h)
+        if (KeepEngineScreen)
+        {
+            if (screen.Width != w || screen.Height != h)
+            {
+                Raylib.SetWindowSize(screen.Width, screen.Height);
+                (w, h) = (screen.Width, screen.Height);
+            }
+        }
+        else if (screen.Width != w || screen.Height != h)
         {
             screen.Resize(w, h);
         }

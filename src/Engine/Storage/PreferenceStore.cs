@@ -186,6 +186,9 @@ public sealed partial class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>The file's content as it would be written now (a replay keeps the save a session started from).</summary>
+    public byte[] ToFileBytes() => Serialise().ToArray();
+
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
