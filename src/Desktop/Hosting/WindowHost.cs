@@ -34,6 +34,8 @@ internal sealed class WindowHost : IDisposable
     private double lastFrameStart = -1;
     private FrameParts lastParts;
     private bool uncapped;
+    private (int, int) fittedFor;
+    private RenderTexture2D? frameTarget;
 
     public WindowHost(DesktopOptions options, string contentDir, EngineRuntime runtime)
     {
@@ -291,10 +293,28 @@ internal sealed class WindowHost : IDisposable
         Runtime.Frame(dt);
         audio.Update();
         var simulated = clock.Elapsed.TotalMilliseconds;
-        Raylib.BeginDrawing();
+        if (KeepEngineScreen)
+        {
+            Raylib.BeginTextureMode(FrameTarget(w, h));
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+        }
+
         Scene.Draw(Runtime, w, h);
         var sceneDrawn = clock.Elapsed.TotalMilliseconds;
         Canvas.Draw(Runtime, h);
+        if (KeepEngineScreen)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var texture = frameTarget!.Value.Texture;
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+
         var saved = true;
         if (screenshotPath is not null)
         {
@@ -334,11 +354,8 @@ internal sealed class WindowHost : IDisposable
         var screen = ScreenInfo.Of(Runtime);
         if (KeepEngineScreen)
         {
-            if (screen.Width != w || screen.Height != h)
-            {
-                Raylib.SetWindowSize(screen.Width, screen.Height);
-                (w, h) = (screen.Width, screen.Height);
-            }
+            FitWindowTo(screen.Width, screen.Height);
+            (w, h) = (screen.Width, screen.Height);
         }
         else if (screen.Width != w || screen.Height != h)
         {
@@ -349,6 +366,54 @@ internal sealed class WindowHost : IDisposable
         screen.Dpi = 96f * dpiScale.X;
         sceneRenderer?.SetScreenSize(w, h);
         return (w, h);
+    }
+
+    /// <summary>
+    /// Sizes the window for an engine screen of <paramref name="width"/> × <paramref name="height"/>: that size, or
+    /// smaller in the same proportions when the monitor cannot hold it (the frame is drawn at the engine's size and
+    /// scaled). Asked of the window once per change of the engine's size.
+    /// </summary>
+    private void FitWindowTo(int width, int height)
+    {
+        if (fittedFor == (width, height))
+        {
+            return;
+        }
+
+        fittedFor = (width, height);
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var scale = mw > 0 && mh > 0 ? MathF.Min(1f, MathF.Min(mw * 0.9f / width, mh * 0.9f / height)) : 1f;
+        var ww = Math.Max(1, (int)MathF.Round(width * scale));
+        var wh = Math.Max(1, (int)MathF.Round(height * scale));
+        if (ww != Raylib.GetScreenWidth() || wh != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(ww, wh);
+        }
+
+        if (scale < 1f)
+        {
+            Log.Info("[WindowHost] The " + width + "x" + height + " screen is shown at " + ww + "x" + wh + " to fit the monitor.");
+        }
+    }
+
+    /// <summary>The texture an engine screen kept apart from the window's size is drawn into (made and remade for its size).</summary>
+    private RenderTexture2D FrameTarget(int width, int height)
+    {
+        if (frameTarget is { } t && t.Texture.Width == width && t.Texture.Height == height)
+        {
+            return t;
+        }
+
+        if (frameTarget is { } old)
+        {
+            Raylib.UnloadRenderTexture(old);
+        }
+
+        frameTarget = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(frameTarget.Value.Texture, TextureFilter.Bilinear);
+        return frameTarget.Value;
     }
 
     private static bool SaveScreenshot(string path)
@@ -401,6 +466,12 @@ internal sealed class WindowHost : IDisposable
 
         disposed = true;
         audio.Dispose();
+        if (frameTarget is { } target)
+        {
+            Raylib.UnloadRenderTexture(target);
+            frameTarget = null;
+        }
+
         sceneRenderer?.Dispose();
         fonts?.Dispose();
         if (IsOpen)

@@ -1,7 +1,7 @@
 using ThroughBall.Engine;
 
 /// <summary>
-/// A fingerprint of where everything is: FNV-1a (64 bits) over the name and the exact bits of the world position of
+/// A fingerprint of where everything is: FNV-1a (64 bits) over the name, the exact bits of the world position and rotation and the active state of
 /// every object of every loaded scene (and of the objects kept across loads), in hierarchy order. Two runs that
 /// moved anything differently by even one bit of one coordinate give different hashes.
 /// </summary>
@@ -41,6 +41,11 @@ public static class ReplayPositions
         Mix(ref h, BitConverter.SingleToUInt32Bits(p.X));
         Mix(ref h, BitConverter.SingleToUInt32Bits(p.Y));
         Mix(ref h, BitConverter.SingleToUInt32Bits(p.Z));
+        var r = obj.Transform.Rotation;
+        Mix(ref h, BitConverter.SingleToUInt32Bits(r.X));
+        Mix(ref h, BitConverter.SingleToUInt32Bits(r.Y));
+        Mix(ref h, BitConverter.SingleToUInt32Bits(r.Z));
+        Mix(ref h, BitConverter.SingleToUInt32Bits(r.W));
         Mix(ref h, obj.ActiveInHierarchy ? 1u : 0u);
         foreach (var child in obj.Children)
         {
