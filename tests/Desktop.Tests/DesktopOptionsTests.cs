@@ -38,6 +38,12 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot shot.jpg", "--screenshot: \"shot.jpg\" must name a .png file.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless.")]
     [InlineData("--windowed", "Unknown option \"--windowed\" (see --help).")]
+    [InlineData("--record", "--record needs a value (see --help).")]
+    [InlineData("--record a.json --replay b.json", "--record and --replay cannot be combined")]
+    [InlineData("--replay a.json --seed 3", "--replay plays the recorded session on its recorded seed, save and screen size; it cannot be combined with --seed.")]
+    [InlineData("--replay a.json --autoplay", "--replay plays the recorded session on its recorded seed, save and screen size; it cannot be combined with --autoplay.")]
+    [InlineData("--replay a.json --width=720", "--replay plays the recorded session on its recorded seed, save and screen size; it cannot be combined with --width.")]
+    [InlineData("--record a.json --frame-stats", "--record records a session played at a fixed frame time; it cannot be combined with --frame-stats.")]
     public void A_mistake_is_refused_with_a_line_naming_the_option_and_the_value(string line, string expected)
     {
         var o = DesktopOptions.Parse(line.Split(' '), out var error);
@@ -49,7 +55,7 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void The_help_lists_every_option()
     {
-        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--dev", "--width", "--height", "--fullscreen", "--autoplay", "--headless", "--screenshot FILE", "--frames N" })
+        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--dev", "--width", "--height", "--fullscreen", "--autoplay", "--headless", "--screenshot FILE", "--frames N", "--record FILE", "--replay FILE" })
         {
             Assert.Contains(name, DesktopOptions.HelpText);
         }

@@ -24,18 +24,4 @@ internal static class HeadlessRun
                           host.Time.Time.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " s of game time.");
         return session.ExitCode;
     }
-
-    /// <summary>Plays a replay back on the headless host (all of it, or the first <c>--frames</c>) and gives its verdict.</summary>
-    public static int Replay(DesktopOptions options, Replay replay, string dataDir)
-    {
-        using var host = new HeadlessHost(replay.FrameSeconds);
-        var session = GameEntry.Boot(host.Runtime, options, replay.FrameSeconds, (replay, dataDir));
-        var frames = Math.Min(options.Frames ?? int.MaxValue, replay.Frames);
-        while (host.Time.FrameCount < frames && !session.ExitRequested)
-        {
-            host.RunFrame();
-        }
-
-        return ReplayRun.Conclude(session, options.ReplayPath!);
-    }
 }

@@ -90,7 +90,7 @@ internal static class WindowRun
     /// replay's first frame worth watching run without drawing. With <c>--screenshot</c> the last frame played (all,
     /// or <c>--frames</c>) is saved. Closing the window stops the replay.
     /// </summary>
-    public static int Replay(DesktopOptions options, string contentDir, Replay replay, string dataDir)
+    public static ReplayVerdict Replay(DesktopOptions options, string contentDir, Replay replay, string dataDir)
     {
         options.UseWindowSize(replay.Screens[0].Width, replay.Screens[0].Height);
         var runtime = new EngineRuntime { IsHeadless = false };
@@ -101,9 +101,8 @@ internal static class WindowRun
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine(e.Message + " Use --headless to replay without a window.");
             runtime.Dispose();
-            return 3;
+            return new ReplayVerdict(3, e.Message + " Use --headless to replay without a window.");
         }
 
         var session = GameEntry.Boot(runtime, options, replay.FrameSeconds, (replay, dataDir));
@@ -128,8 +127,8 @@ internal static class WindowRun
             Console.WriteLine(saved ? "Saved " + shot : "Could not save " + shot);
         }
 
-        var code = ReplayRun.Conclude(session, options.ReplayPath!);
+        var verdict = session.Player!.Finish(options.ReplayPath!);
         runtime.Dispose();
-        return saved ? code : Math.Max(code, 1);
+        return saved ? verdict : verdict with { ExitCode = Math.Max(verdict.ExitCode, 1) };
     }
 }

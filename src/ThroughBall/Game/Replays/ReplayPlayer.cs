@@ -59,6 +59,19 @@ public sealed class ReplayPlayer : IDisposable
         return dir;
     }
 
+    /// <summary>Removes a folder made by <see cref="PrepareDataFolder"/> (a failure is logged: it is only a temporary copy).</summary>
+    public static void RemoveDataFolder(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[Replay] Could not remove the replay's copy of the save " + dir + ": " + e.Message);
+        }
+    }
+
     /// <summary>Checks the content the game is about to play; a line saying what differs, or null when it is the recorded one.</summary>
     public static string? ContentMismatch(Replay replay, string contentFolder, string file)
     {
@@ -69,9 +82,19 @@ public sealed class ReplayPlayer : IDisposable
               " here), so it cannot play the same; replay it with the build it was recorded with.";
     }
 
-    /// <summary>Compares where the session ended with the recording (call once the recorded frames have run).</summary>
+    /// <summary>
+    /// Compares where the session ended with the recording once the recorded frames have run; a replay stopped before
+    /// (the window closed, <c>--frames</c>) is said to be partial and not compared.
+    /// </summary>
     public ReplayVerdict Finish(string file)
     {
+        if (!IsFinished)
+        {
+            var ran = runtime.Time.FrameCount;
+            Dispose();
+            return new ReplayVerdict(0, "replay " + file + ": stopped after " + ran + " of " + Replay.Frames + " frames; the outcome is not compared.");
+        }
+
         var reached = watcher.Outcome(runtime);
         Dispose();
         if (Replay.Outcome is not { } expected)
@@ -81,7 +104,7 @@ public sealed class ReplayPlayer : IDisposable
         }
 
         return reached.DifferenceFrom(expected) is { } difference
-            ? new ReplayVerdict(1, "replay " + file + ": DIVERGED: " + difference + ".")
+            ? new ReplayVerdict(ReplayVerdict.Diverged, "replay " + file + ": DIVERGED: " + difference + ".")
             : new ReplayVerdict(0, "replay " + file + ": same outcome: " + reached.Describe() + ".");
     }
 
@@ -132,5 +155,13 @@ public sealed class ReplayPlayer : IDisposable
     }
 }
 
-/// <summary>What a replay found: the process's exit code (0 the same, 1 a divergence) and the one line it prints.</summary>
-public readonly record struct ReplayVerdict(int ExitCode, string Line);
+/// <summary>
+/// What a replay found: the process's exit code (<see cref="Same"/>, <see cref="Diverged"/> for a divergence or other
+/// content, <see cref="Unplayable"/> for a file or content that cannot be read) and the one line it prints.
+/// </summary>
+public readonly record struct ReplayVerdict(int ExitCode, string Line)
+{
+    public const int Same = 0;
+    public const int Diverged = 1;
+    public const int Unplayable = 2;
+}
