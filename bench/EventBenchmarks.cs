@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
-using ScriptsCore.Tools.Events;
 using ScriptsCore.Tools;
+using ScriptsCore.Tools.Events;
 using ThroughBall.Engine;
 using ZEL.GameEventProto;
 

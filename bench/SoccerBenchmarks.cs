@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Core;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;

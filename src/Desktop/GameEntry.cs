@@ -13,11 +13,23 @@ namespace ThroughBall.Desktop;
 /// </summary>
 internal static class GameEntry
 {
-    /// <param name="runtime">The fresh runtime the game runs on.</param>
+    /// <summary>
+    /// Reads the content of <paramref name="contentFolder"/> (the shipped one when null: tuning, levels, the music
+    /// rendered from its notes) on a worker thread: it needs no engine, so the window can open meanwhile.
+    /// <see cref="Boot"/> takes the result.
+    /// </summary>
+    public static Task<SoccerContent> StartLoadingContent(string? contentFolder = null) =>
+        Task.Run(() => SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder));
+
+    /// <summary>Boots the game on <paramref name="runtime"/> with the content of <paramref name="contentFolder"/> (the shipped one when null).</summary>
+    /// <param name="runtime">The fresh runtime the game starts on.</param>
     /// <param name="options">The command line.</param>
+    /// <param name="contentFolder">Where the content is read from when <paramref name="loading"/> is null.</param>
+    /// <param name="loading">The content from <see cref="StartLoadingContent"/>, or null to read it here.</param>
     /// <param name="frameSeconds">The fixed frame time the host steps (recorded with <c>--record</c>).</param>
     /// <param name="replay">The replay to play back, with the data folder holding its save; null to play.</param>
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, float frameSeconds = 1f / 60f, (Replay Replay, string DataDir)? replay = null)
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string? contentFolder = null, Task<SoccerContent>? loading = null,
+        float frameSeconds = 1f / 60f, (Replay Replay, string DataDir)? replay = null)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
@@ -40,7 +52,7 @@ internal static class GameEntry
 
             if (options.RecordPath is { } path)
             {
-                session.Recorder = ReplayRecorder.Start(runtime, SoccerContent.DefaultFolder, seed!.Value, options.Dev, frameSeconds, path);
+                session.Recorder = ReplayRecorder.Start(runtime, contentFolder ?? SoccerContent.DefaultFolder, seed!.Value, options.Dev, frameSeconds, path);
             }
         }
 
@@ -49,7 +61,7 @@ internal static class GameEntry
         SoccerContent content;
         try
         {
-            content = SoccerContent.Load(SoccerContent.DefaultFolder);
+            content = loading is not null ? loading.GetAwaiter().GetResult() : SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
         }
         catch (LevelFormatException e)
         {
@@ -58,10 +70,18 @@ internal static class GameEntry
             return session;
         }
 
+        session.LeftOutLevels = content.LeftOutLevels;
         var soccer = SoccerScene.Start(runtime, content, null);
         if (options.Autoplay)
         {
             session.Autopilot = new Autopilot(runtime, soccer, session);
+        }
+
+        if (options.Dev && session.Recorder is null && session.Player is null)
+        {
+            // (A recording and a replay keep the content they started on.)
+            // Development builds follow the content on disk: a changed level or tuning file restarts the level on it.
+            session.LiveReload = new LiveReload(soccer, contentFolder ?? SoccerContent.DefaultFolder);
         }
 
         return session;
@@ -80,11 +100,17 @@ public sealed class GameSession
 
     public int ExitCode { get; private set; }
 
+    /// <summary>The level files left out at start-up because of their errors (already logged).</summary>
+    public IReadOnlyList<string> LeftOutLevels { get; internal set; } = [];
+
     /// <summary>Opens the web links the game asks for (the fake ad's store page) with the system's handler.</summary>
     internal Hosting.SystemLinkOpener LinkOpener { get; set; } = new();
 
     /// <summary>The bot that plays in the window with <c>--autoplay</c>, or null.</summary>
     internal Autopilot? Autopilot { get; set; }
+
+    /// <summary>Reloads changed content files while the game runs (<c>--dev</c>), or null.</summary>
+    internal LiveReload? LiveReload { get; set; }
 
     /// <summary>The recording of this session (<c>--record</c>), or null.</summary>
     internal ReplayRecorder? Recorder { get; set; }

@@ -29,10 +29,32 @@ public static class Program
         }
 
         Log.MinimumLevel = options.Dev ? LogLevel.Info : LogLevel.Warning;
-        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        if (options.ContentDir is { } given)
+        {
+            if (!Directory.Exists(Path.Combine(given, "levels")))
+            {
+                Console.Error.WriteLine("--content: \"" + given + "\" holds no levels folder (content/levels).");
+                return 2;
+            }
+
+            ContentFolder.Override = given;
+        }
+
+        var contentDir = ContentFolder.Path;
         if (options.ValidateLevels)
         {
             return LevelValidationCommand.Run(contentDir, Console.Out);
+        }
+
+        if (options.LevelReport)
+        {
+            return LevelReportCommand.Run(contentDir, Console.Out, Path.GetFullPath(LevelReportCommand.ChartFileName));
+        }
+
+        if (options.Edit)
+        {
+            // The editor writes level files only; a level played from it saves into a folder of its own.
+            return Editor.EditorRun.Run(options, contentDir);
         }
 
         if (options.ReplayPath is not null)

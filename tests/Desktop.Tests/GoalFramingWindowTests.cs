@@ -1,4 +1,3 @@
-using Core;
 using CustomGame;
 using Raylib_cs;
 using ThroughBall.Desktop.Hosting;

@@ -62,6 +62,34 @@ public sealed class RenderingTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [DisplayFact]
+    public void A_footballer_far_down_the_pitch_is_drawn_from_fewer_triangles_than_one_near_the_camera()
+    {
+        using var runtime = new EngineRuntime();
+        using var window = OpenWindow(runtime);
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent<Camera>().FieldOfView = 50f;
+        camera.Transform.Position = new Vector3(0, 4, -6);
+        camera.Transform.LookAt(new Vector3(0, 1, 10));
+        var player = new SceneObject("Player");
+        player.AddComponent<FigureRenderer>();
+
+        int VerticesAt(float z)
+        {
+            player.Transform.Position = new Vector3(0, 0, z);
+            window.RunFrame();
+            return window.Scene.BatchedVertices;
+        }
+
+        var near = VerticesAt(0f);
+        var far = VerticesAt(60f);
+        var nearAgain = VerticesAt(0f);
+
+        Assert.True(far > 0, "the far footballer was not drawn");
+        Assert.True(far * 2 < near, $"near {near} vertices, far {far}");
+        Assert.Equal(near, nearAgain);
+    }
+
     private static WindowHost OpenWindow(EngineRuntime runtime)
     {
         var options = DesktopOptions.Parse([], out _)!;

@@ -40,6 +40,35 @@ internal static class Screenshots
         }
     }
 
+    /// <summary>How many pixels inside the rectangle (x, y from the top-left) are of the colour <paramref name="like"/> accepts.</summary>
+    public static unsafe int CountPixels(string path, (int X, int Y, int Width, int Height) area, Func<Color, bool> like)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0, "Could not read " + path);
+            var colours = Raylib.LoadImageColors(image);
+            var count = 0;
+            for (var y = Math.Max(0, area.Y); y < Math.Min(image.Height, area.Y + area.Height); y++)
+            {
+                for (var x = Math.Max(0, area.X); x < Math.Min(image.Width, area.X + area.Width); x++)
+                {
+                    if (like(colours[(y * image.Width) + x]))
+                    {
+                        count++;
+                    }
+                }
+            }
+
+            Raylib.UnloadImageColors(colours);
+            return count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

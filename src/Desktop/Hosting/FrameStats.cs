@@ -141,11 +141,16 @@ internal sealed class FrameStats
         return b.ToString().TrimEnd();
     }
 
-    /// <summary>Collections so far and bytes allocated by this process so far.</summary>
-    private readonly record struct GcSnapshot(int Gen0, int Gen1, int Gen2, long Bytes)
+    /// <summary>
+    /// Collections so far, bytes allocated by this process so far, and those of the game's thread (the one
+    /// that runs the frames, which takes every snapshot): the rest is the worker threads' (the offline event
+    /// store's writes, content read at start-up).
+    /// </summary>
+    private readonly record struct GcSnapshot(int Gen0, int Gen1, int Gen2, long Bytes, long GameThreadBytes)
     {
         public static GcSnapshot Take() =>
-            new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalAllocatedBytes(precise: true));
+            new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalAllocatedBytes(precise: true),
+                GC.GetAllocatedBytesForCurrentThread());
 
         public string Since(GcSnapshot earlier)
         {
@@ -154,7 +159,8 @@ internal sealed class FrameStats
             var g1 = Gen1 - earlier.Gen1;
             var g2 = Gen2 - earlier.Gen2;
             return g0.ToString(c) + " collections (gen1 " + g1.ToString(c) + ", gen2 " + g2.ToString(c) + "), " +
-                   (Bytes - earlier.Bytes).ToString("N0", c) + " bytes allocated";
+                   (Bytes - earlier.Bytes).ToString("N0", c) + " bytes allocated (" +
+                   (GameThreadBytes - earlier.GameThreadBytes).ToString("N0", c) + " on the game's thread)";
         }
     }
 }

@@ -11,7 +11,7 @@ internal static class HeadlessRun
     public static int Run(DesktopOptions options)
     {
         using var host = new HeadlessHost();
-        var session = GameEntry.Boot(host.Runtime, options, host.FrameSeconds);
+        var session = GameEntry.Boot(host.Runtime, options, null, null, host.FrameSeconds);
         var frames = options.Frames ?? DefaultFrames;
         for (var i = 0; i < frames && !session.ExitRequested; i++)
         {

@@ -44,6 +44,7 @@ internal sealed class WindowHost : IDisposable
         Runtime = runtime;
         runtime.IsHeadless = false;
         input = new DesktopInput(options.Dev);
+        GamepadState.Of(runtime).Source = new RaylibPadSource();
 
         // Glyphs and pictures need no window: they are made on worker threads while the window opens.
         preparedFonts = Task.Run(() => FontSet.Prepare(contentDir));
@@ -57,7 +58,36 @@ internal sealed class WindowHost : IDisposable
 
     public DesktopOptions Options { get; }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime { get; private set; }
+
+    /// <summary>Called after the engine's frame, before drawing (the editor reads its input and moves its camera there).</summary>
+    public Action<int, int>? BeforeDraw { get; set; }
+
+    /// <summary>Draws over the scene and the canvas (the editor's panels), in raylib's pixels from the top-left.</summary>
+    public Action<int, int>? Overlay { get; set; }
+
+    /// <summary>The fonts the window draws with.</summary>
+    public FontSet Fonts => fonts ?? throw new InvalidOperationException("The window is not open.");
+
+    /// <summary>The window's mouse and keys.</summary>
+    public DesktopInput Devices => input;
+
+    /// <summary>
+    /// Shows and drives another runtime from the next frame on (the editor's own, or a level played from it); the
+    /// window, its fonts and its renderer stay.
+    /// </summary>
+    public void UseRuntime(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        runtime.MakeCurrent();
+        runtime.IsHeadless = false;
+        sceneRenderer?.Interpolation.Attach(runtime);
+        InputState.Of(runtime).Platform = InputPlatform.Desktop;
+        if (IsOpen)
+        {
+            UpdateScreen();
+        }
+    }
 
     public bool IsOpen { get; private set; }
 
@@ -273,7 +303,7 @@ internal sealed class WindowHost : IDisposable
             Stats.Add(start - lastFrameStart, lastParts);
             if (Stats.ReadyMilliseconds < 0)
             {
-                Stats.Startup.Frame((int)Runtime.Time.FrameCount - 1, start - lastFrameStart, lastParts);
+                Stats.Startup.Frame(Runtime.Time.FrameCount - 1, start - lastFrameStart, lastParts);
             }
         }
 
@@ -291,6 +321,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         Runtime.Frame(dt);
+        BeforeDraw?.Invoke(w, h);
         audio.Update();
         var simulated = clock.Elapsed.TotalMilliseconds;
         if (KeepEngineScreen)
@@ -305,6 +336,7 @@ internal sealed class WindowHost : IDisposable
         Scene.Draw(Runtime, w, h);
         var sceneDrawn = clock.Elapsed.TotalMilliseconds;
         Canvas.Draw(Runtime, h);
+        Overlay?.Invoke(w, h);
         if (KeepEngineScreen)
         {
             Raylib.EndTextureMode();

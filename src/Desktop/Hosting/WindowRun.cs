@@ -20,6 +20,7 @@ internal static class WindowRun
         {
             return EmptyWindowRun.Run(options);
         }
+        var content = GameEntry.StartLoadingContent(contentDir);
         var runtime = new EngineRuntime { IsHeadless = false };
         using var window = new WindowHost(options, contentDir, runtime);
         try
@@ -45,28 +46,19 @@ internal static class WindowRun
             window.PaceAtFixedFrameTime();
         }
 
-        var session = GameEntry.Boot(runtime, options, RecordedFrameSeconds);
+        var session = GameEntry.Boot(runtime, options, contentDir, content, RecordedFrameSeconds);
         window.Startup.Mark("game booted");
         var code = 0;
         if (options.ScreenshotPath is { } shot)
         {
-            var frames = options.Frames ?? DefaultScreenshotFrames;
-            window.FixedFrameSeconds = 1f / 60f;
-            window.Uncapped = true;
-            for (var i = 1; i < frames; i++)
-            {
-                session.Autopilot?.Step();
-                window.RunFrame();
-            }
-
-            code = window.RunFrame(shot) ? 0 : 1;
-            Console.WriteLine(code == 0 ? "Saved " + shot : "Could not save " + shot);
+            code = Screenshot(window, session, shot, options.Frames ?? DefaultScreenshotFrames);
         }
         else
         {
             window.Run(options.Frames, w =>
             {
                 session.Autopilot?.Step();
+                session.LiveReload?.Step();
                 w.ExitRequested |= session.ExitRequested;
             });
             code = session.ExitCode;
@@ -78,11 +70,52 @@ internal static class WindowRun
         {
             Console.WriteLine(stats.Summary("Through Ball " + Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight()));
             Console.WriteLine("  last frame: " + window.Scene.DrawnCount + " objects drawn, " + window.Scene.CulledCount +
-                              " out of view, " + window.Scene.BatchedVertices + " batched vertices");
+                              " out of view, " + window.Scene.MeshDrawCalls + " mesh draw calls, " +
+                              window.Scene.BatchedVertices + " batched vertices");
         }
 
         runtime.Dispose();
         return code;
+    }
+
+    // A picture of a game that could not start as authored would pass for a good one: content errors (the
+    // game ending at start-up, a level file left out) fail the run with the error instead of saving an image.
+    private static int Screenshot(WindowHost window, GameSession session, string shot, int frames)
+    {
+        if (ContentProblem(session) is { } before)
+        {
+            Console.Error.WriteLine("Not saving " + shot + ": " + before);
+            return session.ExitRequested && session.ExitCode != 0 ? session.ExitCode : 2;
+        }
+
+        window.FixedFrameSeconds = 1f / 60f;
+        window.Uncapped = true;
+        for (var i = 1; i < frames; i++)
+        {
+            session.Autopilot?.Step();
+            window.RunFrame();
+            if (session.ExitRequested && session.ExitCode != 0)
+            {
+                Console.Error.WriteLine("Not saving " + shot + ": the game ended with code " + session.ExitCode);
+                return session.ExitCode;
+            }
+        }
+
+        var code = window.RunFrame(shot) ? 0 : 1;
+        Console.WriteLine(code == 0 ? "Saved " + shot : "Could not save " + shot);
+        return code;
+    }
+
+    private static string? ContentProblem(GameSession session)
+    {
+        if (session.ExitRequested && session.ExitCode != 0)
+        {
+            return "the game could not start (the error is above)";
+        }
+
+        return session.LeftOutLevels.Count == 0
+            ? null
+            : "level files with errors (above): " + string.Join(", ", session.LeftOutLevels);
     }
 
     /// <summary>
@@ -92,7 +125,7 @@ internal static class WindowRun
     /// </summary>
     public static ReplayVerdict Replay(DesktopOptions options, string contentDir, Replay replay, string dataDir)
     {
-        options.UseWindowSize(replay.Screens[0].Width, replay.Screens[0].Height);
+        (options.Width, options.Height) = (replay.Screens[0].Width, replay.Screens[0].Height);
         var runtime = new EngineRuntime { IsHeadless = false };
         using var window = new WindowHost(options, contentDir, runtime) { ReadDevices = false, KeepEngineScreen = true };
         try
@@ -105,7 +138,7 @@ internal static class WindowRun
             return new ReplayVerdict(3, e.Message + " Use --headless to replay without a window.");
         }
 
-        var session = GameEntry.Boot(runtime, options, replay.FrameSeconds, (replay, dataDir));
+        var session = GameEntry.Boot(runtime, options, contentDir, null, replay.FrameSeconds, (replay, dataDir));
 
         window.FixedFrameSeconds = replay.FrameSeconds;
         window.PaceAtFixedFrameTime();

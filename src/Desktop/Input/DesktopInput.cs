@@ -28,6 +28,9 @@ internal sealed class DesktopInput
 
     public DesktopInput(bool developmentBuild) => wasdSteers = !developmentBuild;
 
+    /// <summary>Whether the arrow keys steer with a virtual finger (the editor uses them to scroll instead).</summary>
+    public bool KeysSteer { get; set; } = true;
+
     /// <summary>Where the key steering puts its finger down, as a share of the screen (from the bottom-left).</summary>
     public Vector2 KeyAnchorShare { get; set; } = new(0.5f, 0.28f);
 
@@ -61,11 +64,28 @@ internal sealed class DesktopInput
             }
         }
 
+        var typed = "";
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            typed += char.ConvertFromUtf32(c);
+        }
+
+        if (typed.Length > 0)
+        {
+            input.TypeText(typed);
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.Wheel(wheel);
+        }
+
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
         var button = Raylib.IsMouseButtonDown(MouseButton.Left);
         var steer = KeySteer();
-        if (button || keyFingerDown == false && steer == Vector2.Zero)
+        if (button || (!keyFingerDown && steer == Vector2.Zero))
         {
             if (keyFingerDown)
             {
@@ -124,6 +144,11 @@ internal sealed class DesktopInput
     private Vector2 KeySteer()
     {
         var d = Vector2.Zero;
+        if (!KeysSteer)
+        {
+            return d;
+        }
+
         if (Raylib.IsKeyDown(KeyboardKey.Left) || (wasdSteers && Raylib.IsKeyDown(KeyboardKey.A)))
         {
             d.X -= 1;

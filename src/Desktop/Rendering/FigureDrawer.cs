@@ -8,10 +8,18 @@ internal readonly record struct FigureLook(Color Shirt, Color Shorts, Color Sock
 
 /// <summary>
 /// Draws a footballer from boxes, spheres and limb cylinders in a pose. Proportions are for a figure 1.8
-/// units tall standing on its origin and facing +z; the object's transform scales it.
+/// units tall standing on its origin and facing +z; the object's transform scales it. A figure small on the
+/// screen is drawn from rounder shapes with fewer sides and without its smallest joints: at a few dozen
+/// pixels tall they look the same, and a software renderer's frame goes up with every triangle.
 /// </summary>
 internal sealed class FigureDrawer
 {
+    /// <summary>Below this height on the screen, in pixels, a figure is drawn from the coarser shapes.</summary>
+    public const float CoarseBelowPixels = 110f;
+
+    /// <summary>Below this height on the screen, in pixels, the smallest joints (ears, knees, elbows, wrists) are left out.</summary>
+    public const float JointsBelowPixels = 40f;
+
     private const float HipHeight = 0.92f;
     private const float HipHalfWidth = 0.1f;
     private const float ThighLength = 0.44f;
@@ -23,6 +31,10 @@ internal sealed class FigureDrawer
 
     private readonly MeshBatch batch;
     private readonly PrimitiveMeshes meshes;
+    private ShapeTemplate sphere = null!;
+    private ShapeTemplate smallSphere = null!;
+    private ShapeTemplate limb = null!;
+    private bool joints;
 
     public FigureDrawer(MeshBatch batch, PrimitiveMeshes meshes)
     {
@@ -30,8 +42,14 @@ internal sealed class FigureDrawer
         this.meshes = meshes;
     }
 
-    public void Draw(in Matrix4x4 world, in FigureLook look, in FigurePose pose)
+    /// <summary>Draws the figure at <paramref name="world"/>, in as much detail as <paramref name="screenPixels"/> (its height on the screen) asks for.</summary>
+    public void Draw(in Matrix4x4 world, in FigureLook look, in FigurePose pose, float screenPixels = float.MaxValue)
     {
+        var coarse = screenPixels < CoarseBelowPixels;
+        sphere = coarse ? meshes.CoarseSphereShape : meshes.SphereShape;
+        smallSphere = coarse ? meshes.TinySphereShape : meshes.SmallSphereShape;
+        limb = coarse ? meshes.CoarseLimbShape : meshes.LimbShape;
+        joints = screenPixels >= JointsBelowPixels;
         var bob = new Vector3(0, pose.BodyBob, 0);
         var pelvis = new Vector3(0, HipHeight, 0) + bob;
 
@@ -57,8 +75,8 @@ internal sealed class FigureDrawer
             * upper;
         Ellipsoid(look.Skin, new Vector3(0, 1.67f, 0.01f) + bob, new Vector3(0.27f, 0.3f, 0.28f), head);
         Ellipsoid(look.Hair, new Vector3(0, 1.72f, -0.025f) + bob, new Vector3(0.275f, 0.24f, 0.27f), head);
-        Ball(look.Skin, new Vector3(-0.135f, 1.665f, 0) + bob, 0.03f, head);
-        Ball(look.Skin, new Vector3(0.135f, 1.665f, 0) + bob, 0.03f, head);
+        Joint(look.Skin, new Vector3(-0.135f, 1.665f, 0) + bob, 0.03f, head);
+        Joint(look.Skin, new Vector3(0.135f, 1.665f, 0) + bob, 0.03f, head);
 
         DrawArm(upper, look, bob, -1, pose.LeftShoulder, pose.LeftShoulderOut, pose.LeftElbow);
         DrawArm(upper, look, bob, 1, pose.RightShoulder, pose.RightShoulderOut, pose.RightElbow);
@@ -75,7 +93,7 @@ internal sealed class FigureDrawer
 
         Limb(look.Shorts, hip, hip + (thighDir * 0.2f), 0.085f, world);
         Limb(look.Skin, hip + (thighDir * 0.18f), kneePos, 0.072f, world);
-        Ball(look.Skin, kneePos, 0.066f, world);
+        Joint(look.Skin, kneePos, 0.066f, world);
         Limb(look.Skin, kneePos, kneePos + (shinDir * 0.12f), 0.062f, world);
         Limb(look.Socks, kneePos + (shinDir * 0.1f), ankle, 0.058f, world);
 
@@ -101,9 +119,9 @@ internal sealed class FigureDrawer
         Ball(look.Shirt, shoulder, 0.08f, upper);
         Limb(look.Shirt, shoulder, shoulder + (upperDir * 0.15f), 0.074f, upper);
         Limb(look.Skin, shoulder + (upperDir * 0.13f), elbowPos, 0.055f, upper);
-        Ball(look.Skin, elbowPos, 0.053f, upper);
+        Joint(look.Skin, elbowPos, 0.053f, upper);
         Limb(look.Skin, elbowPos, wrist, 0.05f, upper);
-        Ball(look.Skin, wrist + (foreDir * 0.035f), 0.06f, upper);
+        Joint(look.Skin, wrist + (foreDir * 0.035f), 0.06f, upper);
     }
 
     private void Limb(Color color, Vector3 from, Vector3 to, float radius, in Matrix4x4 space)
@@ -119,27 +137,36 @@ internal sealed class FigureDrawer
             * Matrix4x4.CreateFromQuaternion(FromTo(Vector3.UnitY, d / length))
             * Matrix4x4.CreateTranslation(from)
             * space;
-        batch.Add(meshes.LimbShape, m, color);
+        batch.Add(limb, m, color);
     }
 
     private void Ball(Color color, Vector3 centre, float radius, in Matrix4x4 space)
     {
         Matrix4x4 m = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(centre) * space;
-        batch.Add(meshes.SmallSphereShape, m, color);
+        batch.Add(smallSphere, m, color);
+    }
+
+    /// <summary>A small ball at a joint, left out when the figure is too small on the screen to show it.</summary>
+    private void Joint(Color color, Vector3 centre, float radius, in Matrix4x4 space)
+    {
+        if (joints)
+        {
+            Ball(color, centre, radius, space);
+        }
     }
 
     /// <summary>An upright cylinder of elliptic section from <paramref name="bottom"/> up, capped by half-ellipsoids.</summary>
     private void Torso(Color color, Vector3 bottom, float height, float halfWidth, float halfDepth, in Matrix4x4 space)
     {
         Matrix4x4 m = Matrix4x4.CreateScale(halfWidth, height, halfDepth) * Matrix4x4.CreateTranslation(bottom) * space;
-        batch.Add(meshes.LimbShape, m, color);
+        batch.Add(limb, m, color);
         Ellipsoid(color, bottom, new Vector3(halfWidth * 2f, 0.1f, halfDepth * 2f), space);
     }
 
     private void Ellipsoid(Color color, Vector3 centre, Vector3 size, in Matrix4x4 space)
     {
         Matrix4x4 m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * space;
-        batch.Add(meshes.SphereShape, m, color);
+        batch.Add(sphere, m, color);
     }
 
     /// <summary>The shortest rotation turning unit vector <paramref name="from"/> onto unit vector <paramref name="to"/>.</summary>

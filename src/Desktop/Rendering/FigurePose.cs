@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ThroughBall.Desktop.Rendering;
 
 /// <summary>What a figure is doing this frame, as read from its animation parameters.</summary>

@@ -75,6 +75,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             null or "" => null,
             "football" => textures.Football,
             "checker" => textures.Checker,
+            "crowd" => textures.Crowd,
             _ => null,
         };
         var size = r.Size;
@@ -213,6 +214,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
                     Raylib.UpdateMeshBuffer(u.Mesh, 3, u.Mesh.Colors, u.Mesh.VertexCount * 4, 0);
                 }
 
+                if (source.UVs.Count == source.Vertices.Count)
+                {
+                    Raylib.UpdateMeshBuffer(u.Mesh, 1, u.Mesh.TexCoords, u.Mesh.VertexCount * 2 * sizeof(float), 0);
+                }
+
                 return u.Mesh;
             }
 
@@ -237,8 +243,14 @@ internal sealed unsafe class MeshDrawer : IDisposable
     private static RlMesh? Build(EngineMesh source)
     {
         var triangleCount = source.Triangles.Count / 3;
-        if (triangleCount == 0 || triangleCount * 3 > ushort.MaxValue)
+        if (triangleCount == 0)
         {
+            return null;
+        }
+
+        if (triangleCount * 3 > ushort.MaxValue)
+        {
+            Log.Warning("[MeshDrawer] Mesh skipped: " + triangleCount + " triangles, more than the " + (ushort.MaxValue / 3) + " a mesh can have.");
             return null;
         }
 
@@ -277,8 +289,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
 
         var hasColors = mesh.Colors != null && source.Colors.Count == verts.Count;
+        var hasUvs = source.UVs.Count == verts.Count;
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
+        var uv = mesh.TexCoordsAs<float>();
         var col = hasColors ? mesh.ColorsAs<byte>() : default;
         for (var t = 0; t < triangleCount; t++)
         {
@@ -297,6 +311,14 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 n[o] = normal.X;
                 n[o + 1] = normal.Y;
                 n[o + 2] = normal.Z;
+                if (hasUvs)
+                {
+                    var tc = source.UVs[tris[(t * 3) + k]];
+                    var to = ((t * 3) + k) * 2;
+                    uv[to] = tc.X;
+                    uv[to + 1] = tc.Y;
+                }
+
                 if (hasColors)
                 {
                     var cc = source.Colors[tris[(t * 3) + k]].ToRaylib();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace ThroughBall.Desktop.Rendering;
@@ -31,6 +30,13 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     /// <summary>For limbs: few sides, many drawn.</summary>
     public ShapeTemplate LimbShape { get; } = ShapeTemplate.Cylinder(8);
+
+    /// <summary>The figures' shapes when they are small on the screen.</summary>
+    public ShapeTemplate CoarseSphereShape { get; } = ShapeTemplate.Sphere(5, 8);
+
+    public ShapeTemplate TinySphereShape { get; } = ShapeTemplate.Sphere(3, 5);
+
+    public ShapeTemplate CoarseLimbShape { get; } = ShapeTemplate.Cylinder(5);
 
     /// <summary>For props (coins, posts): round enough to look round.</summary>
     public ShapeTemplate CylinderShape { get; } = ShapeTemplate.Cylinder(20);

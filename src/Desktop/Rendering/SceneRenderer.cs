@@ -18,6 +18,10 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowMaxFootprint = 3.2f;
     private const float GroundLevel = 0f;
 
+    /// <summary>Clip planes while no camera is in the scene (raylib's own).</summary>
+    private const float DefaultNearClip = 0.01f;
+    private const float DefaultFarClip = 1000f;
+
     private readonly SceneContents contents = new();
     private readonly PrimitiveMeshes meshes;
     private readonly LitMaterial material;
@@ -34,7 +38,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ViewFrustum frustum = new();
     private readonly FontSet fonts;
     private readonly Texture2D shadowTexture;
+    private readonly ShadowBatch shadows;
     private Camera3D camera3D;
+    private int screenHeightPixels = 1;
     private Camera? camera;
 
     public SceneRenderer(FontSet fonts, SpriteTextures.Pixels pictures)
@@ -53,6 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         shadowTexture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
+        shadows = new ShadowBatch(shadowTexture);
     }
 
     public BodyInterpolation Interpolation { get; }
@@ -68,6 +75,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Objects left out of the last frame because they were out of the camera's view.</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>Meshes drawn one by one (each its own draw call) in the last frame, the batch's included.</summary>
+    public int MeshDrawCalls => material.DrawCalls;
 
     /// <summary>Vertices the shape batch drew in the last frame.</summary>
     public int BatchedVertices => batch.VerticesThisFrame;
@@ -88,23 +98,27 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineRuntime runtime, int screenWidth, int screenHeight)
     {
         contents.Collect(runtime);
+        screenHeightPixels = Math.Max(1, screenHeight);
         SetScreenSize(screenWidth, screenHeight);
         meshDrawer.BeginFrame();
         SetUpCamera(screenWidth, screenHeight);
         SetUpLight();
-        DrawBackground((camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib(), screenWidth, screenHeight);
+        var background = (camera?.Background ?? Engine.Color.FromRgb(0x2A6B3A)).ToRaylib();
+        Raylib.ClearBackground(background);
 
         var time = runtime.Time;
         DrawnCount = 0;
         CulledCount = 0;
+        material.ResetCount();
         Raylib.BeginMode3D(camera3D);
-        if (camera is not null)
-        {
-            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        }
-
+        Rlgl.SetClipPlanes(camera?.NearClip ?? DefaultNearClip, camera?.FarClip ?? DefaultFarClip);
+        // Solid things and the sky replace what is under them: blending them would only cost every pixel a
+        // read of the colour below (a software renderer's largest share of a frame).
+        Rlgl.DisableColorBlend();
         DrawOpaque(time);
         batch.EndFrame();
+        SkyBackdrop.Draw(camera3D, (float)screenWidth / Math.Max(1, screenHeight), camera?.FarClip ?? DefaultFarClip, background);
+        Rlgl.EnableColorBlend();
         DrawShadows();
         DrawTransparent();
         Rlgl.DisableDepthMask();
@@ -120,18 +134,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawTexts(screenHeight);
-    }
-
-    /// <summary>The camera's background, lighter towards the top of the screen like a sky over the stands.</summary>
-    private static void DrawBackground(RlColor color, int width, int height)
-    {
-        Raylib.ClearBackground(color);
-        var top = new RlColor(
-            (byte)Math.Min(255, color.R + ((255 - color.R) * 0.35f)),
-            (byte)Math.Min(255, color.G + ((255 - color.G) * 0.35f)),
-            (byte)Math.Min(255, color.B + ((255 - color.B) * 0.45f)),
-            color.A);
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, top, color);
     }
 
     private void SetUpCamera(int screenWidth, int screenHeight)
@@ -177,6 +179,20 @@ internal sealed class SceneRenderer : IDisposable
     {
         var height = f.Height * new Vector3(world.M21, world.M22, world.M23).Length();
         return frustum.Sees(world.Translation + new Vector3(0, height * 0.5f, 0), height * 0.75f);
+    }
+
+    /// <summary>About how many pixels tall something <paramref name="height"/> units tall standing at <paramref name="at"/> is on the screen.</summary>
+    private float ScreenPixels(Vector3 at, float height)
+    {
+        if (camera3D.Projection == CameraProjection.Orthographic)
+        {
+            return height * screenHeightPixels / MathF.Max(camera3D.FovY, 1e-3f);
+        }
+
+        var eye = camera3D.Position;
+        var forward = Vector3.Normalize(camera3D.Target - eye);
+        var depth = Vector3.Dot(SpaceConversion.ToRaylib(at) - eye, forward);
+        return depth <= 0.1f ? float.MaxValue : height * screenHeightPixels / (2f * depth * MathF.Tan(camera3D.FovY * MathF.PI / 360f));
     }
 
     private void SetUpLight()
@@ -236,7 +252,8 @@ internal sealed class SceneRenderer : IDisposable
 
             var look = new FigureLook(f.Shirt.ToRaylib(), f.Shorts.ToRaylib(), f.Socks.ToRaylib(), f.Skin.ToRaylib(), f.Hair.ToRaylib(), f.Boots.ToRaylib());
             var scale = f.Height / 1.8f;
-            figureDrawer.Draw(Matrix4x4.CreateScale(scale) * world, look, pose);
+            var height = f.Height * new Vector3(world.M21, world.M22, world.M23).Length();
+            figureDrawer.Draw(Matrix4x4.CreateScale(scale) * world, look, pose, ScreenPixels(world.Translation, height));
             DrawnCount++;
         }
     }
@@ -283,7 +300,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawShadows()
     {
         Rlgl.DisableDepthMask();
-        material.SetUnlit(1f);
         foreach (var r in contents.Meshes)
         {
             if (!r.CastShadow || MeshDrawer.IsFlat(r.Shape) || r.Color.A < 0.5f)
@@ -319,7 +335,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        material.SetUnlit(0f);
+        shadows.Flush();
         Rlgl.EnableDepthMask();
     }
 
@@ -332,8 +348,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var fade = 1f - (MathF.Max(height, 0f) / ShadowHeightFade);
         var size = radius * 2f * (1f + (MathF.Max(height, 0f) * 0.08f));
-        var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(at.X, GroundLevel + 0.02f, at.Z);
-        material.Draw(meshes.Plane, new RlColor(0, 0, 0, (int)(120 * fade)), shadowTexture, SpaceConversion.ToRaylib(m));
+        shadows.Add(at.X, GroundLevel + 0.02f, at.Z, size, (byte)(120 * fade));
     }
 
     private void DrawParticles()

@@ -23,6 +23,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Square = Upload(pixels.Square, Size, Size, true);
         Football = Upload(pixels.Football, FootballWidth, FootballHeight, true);
         Checker = Upload(pixels.Checker, Size, Size, false);
+        Crowd = Upload(pixels.Crowd, CrowdPicture.PictureWidth, CrowdPicture.PictureHeight, true);
     }
 
     /// <summary>A football's black pentagons and seams on white, laid out for a sphere's longitude/latitude.</summary>
@@ -30,6 +31,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>Eight by eight squares of white and light grey.</summary>
     public Texture2D Checker { get; }
+
+    /// <summary>A stand's tiers full of supporters, seated and on their feet (<see cref="CrowdPicture"/>).</summary>
+    public Texture2D Crowd { get; }
 
     public Texture2D SoftDot { get; }
 
@@ -50,6 +54,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Square = White(static _ => 1f, 1),
         Football = FootballPixels(),
         Checker = CheckerPixels(),
+        Crowd = CrowdPicture.Paint(),
     };
 
     /// <summary>White with an alpha from the coverage at each position in [-1, 1]², averaged over samples².</summary>
@@ -184,6 +189,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         Raylib.UnloadTexture(Football);
         Raylib.UnloadTexture(Checker);
+        Raylib.UnloadTexture(Crowd);
         Raylib.UnloadTexture(SoftDot);
         Raylib.UnloadTexture(Star);
         Raylib.UnloadTexture(Ring);
@@ -204,5 +210,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         public required Color[] Football { get; init; }
 
         public required Color[] Checker { get; init; }
+
+        public required Color[] Crowd { get; init; }
     }
 }

@@ -183,7 +183,7 @@ internal sealed class CanvasRenderer
         var shadow = new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.35f));
         for (var i = 0; i < layout.Lines.Count; i++)
         {
-            var (line, width) = layout.Lines[i];
+            var (line, width, start) = layout.Lines[i];
             var x = text.Alignment switch
             {
                 TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
@@ -196,7 +196,34 @@ internal sealed class CanvasRenderer
                 fonts.Draw(line, at + new Vector2(0, MathF.Max(1f, size * 0.05f)), size, text.Bold, shadow, default, 0f);
             }
 
-            fonts.Draw(line, at, size, text.Bold, color, default, 0f);
+            if (layout.Coloured)
+            {
+                DrawRuns(layout, line, start, at, size, text.Bold, color, alpha);
+            }
+            else
+            {
+                fonts.Draw(line, at, size, text.Bold, color, default, 0f);
+            }
+        }
+    }
+
+    // A line of a text with colour markup: each stretch in its own colour (or the text's), one after the other.
+    private void DrawRuns(TextLayout layout, string line, int lineStart, Vector2 at, float size, bool bold, Raylib_cs.Color own, float alpha)
+    {
+        var lineEnd = lineStart + line.Length;
+        foreach (var run in layout.Runs)
+        {
+            var from = Math.Max(run.Start, lineStart);
+            var to = Math.Min(run.Start + run.Length, lineEnd);
+            if (to <= from)
+            {
+                continue;
+            }
+
+            var offset = from == lineStart ? 0f : fonts.Measure(line[..(from - lineStart)], size, bold).X + FontSet.Spacing(size);
+            var piece = line[(from - lineStart)..(to - lineStart)];
+            var colour = run.Color is { } c ? c.ToRaylib(alpha) : own;
+            fonts.Draw(piece, at + new Vector2(offset, 0f), size, bold, colour, default, 0f);
         }
     }
 
@@ -204,26 +231,37 @@ internal sealed class CanvasRenderer
     private sealed class TextLayout
     {
         private string? text;
+        private string plain = "";
         private float width = -1;
         private float height = -1;
         private float requested = -1;
         private bool wrap;
         private bool shrink;
         private bool bold;
+        private bool rich;
 
-        public List<(string Line, float Width)> Lines { get; } = new();
+        /// <summary>The lines as drawn, each with where it starts in the text without markup.</summary>
+        public List<(string Line, float Width, int Start)> Lines { get; } = new();
+
+        /// <summary>The coloured stretches of a text with colour markup.</summary>
+        public List<TextRun> Runs { get; } = new();
+
+        /// <summary>Whether the lines draw as coloured runs.</summary>
+        public bool Coloured => rich;
 
         public float PixelSize { get; private set; }
 
         public void Update(FontSet fonts, UIText source, float boxWidth, float boxHeight, float size)
         {
             if (ReferenceEquals(text, source.Text) && width == boxWidth && height == boxHeight && requested == size &&
-                wrap == source.Wrap && shrink == source.ShrinkToFit && bold == source.Bold)
+                wrap == source.Wrap && shrink == source.ShrinkToFit && bold == source.Bold && rich == source.RichText)
             {
                 return;
             }
 
             text = source.Text;
+            rich = source.RichText;
+            plain = rich ? RichText.Parse(text, Runs) : text;
             width = boxWidth;
             height = boxHeight;
             requested = size;
@@ -247,7 +285,7 @@ internal sealed class CanvasRenderer
         private bool Fits()
         {
             var widest = 0f;
-            foreach (var (_, w) in Lines)
+            foreach (var (_, w, _) in Lines)
             {
                 widest = MathF.Max(widest, w);
             }
@@ -258,30 +296,40 @@ internal sealed class CanvasRenderer
         private void Build(FontSet fonts)
         {
             Lines.Clear();
-            foreach (var paragraph in text!.Split('\n'))
+            var paragraphStart = 0;
+            foreach (var paragraph in plain.Split('\n'))
             {
                 if (!wrap)
                 {
-                    Lines.Add((paragraph, fonts.Measure(paragraph, PixelSize, bold).X));
+                    Lines.Add((paragraph, fonts.Measure(paragraph, PixelSize, bold).X, paragraphStart));
+                    paragraphStart += paragraph.Length + 1;
                     continue;
                 }
 
+                // Words are joined back with the single spaces they were split at, so a line is a stretch of
+                // the paragraph; the space a line breaks at belongs to neither line.
                 var current = "";
+                var lineStart = paragraphStart;
+                var at = paragraphStart;
                 foreach (var word in paragraph.Split(' '))
                 {
                     var candidate = current.Length == 0 ? word : current + " " + word;
                     if (current.Length > 0 && fonts.Measure(candidate, PixelSize, bold).X > width)
                     {
-                        Lines.Add((current, fonts.Measure(current, PixelSize, bold).X));
+                        Lines.Add((current, fonts.Measure(current, PixelSize, bold).X, lineStart));
                         current = word;
+                        lineStart = at;
                     }
                     else
                     {
                         current = candidate;
                     }
+
+                    at += word.Length + 1;
                 }
 
-                Lines.Add((current, fonts.Measure(current, PixelSize, bold).X));
+                Lines.Add((current, fonts.Measure(current, PixelSize, bold).X, lineStart));
+                paragraphStart += paragraph.Length + 1;
             }
         }
     }

@@ -15,6 +15,9 @@ internal sealed class FontSet : IDisposable
 
     private const int Padding = 4;
 
+    /// <summary>The largest font file read (the DejaVu faces are under a megabyte).</summary>
+    private const long MaxFontBytes = 32 * 1024 * 1024;
+
     private static readonly string[] SystemFolders =
     [
         "/usr/share/fonts/truetype/dejavu",
@@ -58,10 +61,10 @@ internal sealed class FontSet : IDisposable
 
         // The two faces rasterise at the same time.
         var boldTask = ReferenceEquals(regular, bold) ? null : Task.Run(() => Rasterise(bold));
-        var r = Rasterise(regular);
-        var b = boldTask is null ? r : boldTask.GetAwaiter().GetResult();
+        var (r, regularProblem) = Rasterise(regular);
+        var (b, boldProblem) = boldTask is null ? (r, regularProblem) : boldTask.GetAwaiter().GetResult();
         return r is null || b is null
-            ? new Prepared(null, null, "Could not read the font \"" + (r is null ? regular : bold) + "\"")
+            ? new Prepared(null, null, "Could not read the font \"" + (r is null ? regular : bold) + "\" (" + (r is null ? regularProblem : boldProblem) + ")")
             : new Prepared(r, b, "");
     }
 
@@ -101,16 +104,12 @@ internal sealed class FontSet : IDisposable
         return null;
     }
 
-    private static unsafe Glyphs? Rasterise(string path)
+    private static unsafe (Glyphs? Face, string Problem) Rasterise(string path)
     {
-        byte[] bytes;
-        try
+        // A regular file of a font's size only: a pipe in its place would hold the start forever.
+        if (!BoundedFile.TryReadAllBytes(path, MaxFontBytes, out var bytes, out var unreadable))
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
+            return (null, unreadable);
         }
 
         // Latin-1 covers the game's texts (digits, "x", accented menu words); the minus sign labels the volume buttons.
@@ -131,14 +130,14 @@ internal sealed class FontSet : IDisposable
 
         if (glyphs == null)
         {
-            return null;
+            return (null, "not a font the rasteriser can read");
         }
 
         // The atlas is packed here too: it is plain pixel work.
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
         Raylib.ImageMipmaps(ref atlas);
-        return new Glyphs(path, (IntPtr)glyphs, (IntPtr)recs, atlas, codepoints.Length);
+        return (new Glyphs(path, (IntPtr)glyphs, (IntPtr)recs, atlas, codepoints.Length), "");
     }
 
     private static unsafe Font Atlas(Glyphs face)

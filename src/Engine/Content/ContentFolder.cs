@@ -1,9 +1,10 @@
 namespace ThroughBall.Engine;
 
 /// <summary>
-/// Finds the game's <c>content/</c> folder: the override when set (tests, tools), else a <c>content</c>
-/// folder beside the program (the build copies it there), else the first one found walking up from the
-/// program's folder (running from a source checkout).
+/// Finds the game's <c>content/</c> folder: the override when set (<c>--content DIR</c>, tests, tools); else,
+/// when the program runs from a build folder (<c>bin/</c>) of a source checkout, the checkout's own
+/// <c>content/</c> (beside its <c>.slnx</c> solution), so an edit is seen at the next start without a build;
+/// else the <c>content</c> folder beside the program (a release); else the first one found walking up.
 /// </summary>
 public static class ContentFolder
 {
@@ -33,9 +34,32 @@ public static class ContentFolder
         return "content/" + rel.Replace('\\', '/');
     }
 
-    private static string Search()
+    private static string Search() => SourceTreeContent(AppContext.BaseDirectory) ?? Beside(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The source checkout's <c>content</c> folder when <paramref name="programFolder"/> lies in a <c>bin</c>
+    /// folder below a folder holding a <c>.slnx</c> solution and a <c>content</c> folder; else null.
+    /// </summary>
+    public static string? SourceTreeContent(string programFolder)
     {
-        string start = AppContext.BaseDirectory;
+        bool inBuildFolder = false;
+        for (DirectoryInfo? dir = new(programFolder); dir is not null; dir = dir.Parent)
+        {
+            if (inBuildFolder)
+            {
+                string candidate = System.IO.Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(candidate) && Directory.EnumerateFiles(dir.FullName, "*.slnx").Any())
+                    return candidate;
+            }
+
+            inBuildFolder |= dir.Name == "bin";
+        }
+
+        return null;
+    }
+
+    private static string Beside(string start)
+    {
         for (DirectoryInfo? dir = new(start); dir is not null; dir = dir.Parent)
         {
             string candidate = System.IO.Path.Combine(dir.FullName, "content");

@@ -34,6 +34,9 @@ public sealed class EngineRuntime : IDisposable
 
     public static bool HasCurrent => current is not null;
 
+    /// <summary>Makes this runtime the one game code runs in before its next frame (a host that drives two in turn).</summary>
+    public void MakeCurrent() => current = this;
+
     public EngineTime Time { get; }
 
     public RoutineScheduler Routines { get; }

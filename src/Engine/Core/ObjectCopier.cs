@@ -19,7 +19,7 @@ internal static class ObjectCopier
 
         // Build the copy inactive so nothing runs until every field points into it.
         var root = CopyTree(original, parent, map, pending);
-        foreach (var (source, copy) in pending)
+        foreach (var (_, copy) in pending)
         {
             RemapFields(copy, map);
         }

@@ -7,9 +7,10 @@ namespace ThroughBall.Engine;
 /// <summary>
 /// What the platform tells about the device and the application: model, locale country, package
 /// identifier, version, internet reachability, the advertising identifier and the UTC clock. Each fact
-/// is probed once and can be set by a host or a test. Reachability is probed when the facts are made and
-/// then again once per <see cref="ReachabilityProbeInterval"/>, off the main thread: a read never waits
-/// for the network interfaces.
+/// is probed once and can be set by a host or a test. Reachability is probed when the facts are made, then
+/// again off the main thread after the system reports a change of the network (or, where it reports none,
+/// once per <see cref="ReachabilityProbeInterval"/>): a read never waits for the network interfaces, and a
+/// network that does not change costs nothing (a probe reads every interface and allocates tens of kilobytes).
 /// </summary>
 public sealed class DeviceFacts
 {
@@ -21,6 +22,11 @@ public sealed class DeviceFacts
 
     /// <summary>How long a reachability probe is trusted before the next one starts.</summary>
     public static readonly TimeSpan ReachabilityProbeInterval = TimeSpan.FromSeconds(1);
+
+    // Bumped by the system's network change notices; each facts re-probes when it has not seen the latest.
+    // -1 until the notices are known to work (then the facts fall back to probing once per interval).
+    private static int networkChanges = -1;
+    private static int listening;
 
     private static readonly DeviceFacts Fallback = new();
 
@@ -34,8 +40,12 @@ public sealed class DeviceFacts
     private int probing;
     private ReachabilityProbe? prober;
 
+    private int changesSeen;
+
     public DeviceFacts()
     {
+        ListenForNetworkChanges();
+        changesSeen = Volatile.Read(ref networkChanges);
         probedReachability = (int)ProbeReachability();
         reachabilityProbedAt = Environment.TickCount64;
     }
@@ -95,11 +105,15 @@ public sealed class DeviceFacts
             }
 
             var now = Environment.TickCount64;
+            var changes = Volatile.Read(ref networkChanges);
             // Compared as a difference of two clock readings (never against a sentinel), so it cannot overflow.
-            if (now - reachabilityProbedAt >= (long)ReachabilityProbeInterval.TotalMilliseconds &&
-                Interlocked.CompareExchange(ref probing, 1, 0) == 0)
+            var due = changes < 0
+                ? now - reachabilityProbedAt >= (long)ReachabilityProbeInterval.TotalMilliseconds
+                : changes != changesSeen;
+            if (due && Interlocked.CompareExchange(ref probing, 1, 0) == 0)
             {
                 reachabilityProbedAt = now;
+                changesSeen = changes;
                 ThreadPool.UnsafeQueueUserWorkItem(prober ??= new ReachabilityProbe(this), preferLocal: false);
             }
 
@@ -141,7 +155,27 @@ public sealed class DeviceFacts
         return string.Empty;
     }
 
-    // One work item per facts, queued again at each probe: probing allocates nothing.
+    /// <summary>Subscribes once per process to the system's network change notices, where it gives them.</summary>
+    private static void ListenForNetworkChanges()
+    {
+        if (Interlocked.Exchange(ref listening, 1) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            NetworkChange.NetworkAddressChanged += static (_, _) => Interlocked.Increment(ref networkChanges);
+            NetworkChange.NetworkAvailabilityChanged += static (_, _) => Interlocked.Increment(ref networkChanges);
+            Interlocked.CompareExchange(ref networkChanges, 0, -1);
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException)
+        {
+            // No notices here: the facts probe once per interval instead.
+        }
+    }
+
+    // One work item per facts, queued again at each probe: queuing it allocates nothing.
     private sealed class ReachabilityProbe(DeviceFacts facts) : IThreadPoolWorkItem
     {
         public void Execute()

@@ -23,6 +23,7 @@ public sealed class InputState : IEngineSystem
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly bool[] keysReleased = new bool[KeyCount];
+    private readonly HashSet<int> derivedTouchIds = new();
     private int nextFingerId = 1000;
     private bool mouseButtonDown;
     private bool feedMouseDown;
@@ -95,6 +96,20 @@ public sealed class InputState : IEngineSystem
     /// <summary>A new scripted finger with its own touch id.</summary>
     public Finger CreateFinger() => new(this, nextFingerId++);
 
+    /// <summary>
+    /// A finger the game moves from another device (the pad's finger follows the stick): its events are derived, so a
+    /// recording of the devices leaves them out (playing the device back moves the finger again).
+    /// </summary>
+    public Finger CreateDerivedFinger()
+    {
+        var finger = CreateFinger();
+        derivedTouchIds.Add(finger.Id);
+        return finger;
+    }
+
+    /// <summary>Whether a touch id is one of <see cref="CreateDerivedFinger"/>'s.</summary>
+    public bool IsDerivedTouch(int id) => derivedTouchIds.Contains(id);
+
     // ---- feeding (hosts, tests, bots) ----
 
     /// <summary>Queues one event as it is (a replay feeds its recorded events so).</summary>
@@ -142,6 +157,18 @@ public sealed class InputState : IEngineSystem
 
     public void KeyUp(Key key) => queue.Add(new InputEvent(InputEventKind.KeyUp, 0, default, key));
 
+    /// <summary>Characters typed (a text field reads them as <see cref="TextTyped"/> in the next frame).</summary>
+    public void TypeText(string text) => queue.Add(new InputEvent(InputEventKind.Text, 0, default, Key.None, text));
+
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (positive away from the user).</summary>
+    public void Wheel(float notches) => queue.Add(new InputEvent(InputEventKind.Wheel, 0, default, Key.None, null, notches));
+
+    /// <summary>The characters typed since the last frame, in order.</summary>
+    public string TextTyped { get; private set; } = "";
+
+    /// <summary>Notches the mouse wheel turned since the last frame (positive away from the user).</summary>
+    public float WheelThisFrame { get; private set; }
+
     /// <summary>Presses and releases a key within the next frame.</summary>
     public void TapKey(Key key)
     {
@@ -180,6 +207,8 @@ public sealed class InputState : IEngineSystem
         FrameOfLastPoll = frame;
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        TextTyped = "";
+        WheelThisFrame = 0f;
         Array.Clear(keysPressed);
         Array.Clear(keysReleased);
         Polling?.Invoke(frame);
@@ -264,6 +293,12 @@ public sealed class InputState : IEngineSystem
                     keysReleased[(int)e.Key] = true;
                 }
 
+                return;
+            case InputEventKind.Text:
+                TextTyped += e.Text;
+                return;
+            case InputEventKind.Wheel:
+                WheelThisFrame += e.Amount;
                 return;
         }
 

@@ -12,6 +12,11 @@ public sealed class NavigationSystem : IEngineSystem
     private readonly List<NavAgent> agents = new();
     private readonly List<NavSurface> surfaces = new();
 
+    // Separation scratch, grown with the agents and kept: the agents' z at the start of the pass and their
+    // indices sorted by it, so each agent meets only those near it along the pitch.
+    private float[] sortedZ = [];
+    private int[] byZ = [];
+
     /// <summary>The runtime's navigation system, created and added to its frame on first use.</summary>
     public static NavigationSystem For(EngineRuntime runtime) =>
         runtime.GetOrCreateService(static r =>
@@ -32,6 +37,9 @@ public sealed class NavigationSystem : IEngineSystem
 
     /// <summary>Agents taking part this frame.</summary>
     public int AgentCount => agents.Count;
+
+    /// <summary>The agents taking part this frame (for debug drawing; do not keep the list).</summary>
+    public IReadOnlyList<NavAgent> Agents => agents;
 
     /// <inheritdoc />
     public void Run(float deltaTime)
@@ -70,36 +78,67 @@ public sealed class NavigationSystem : IEngineSystem
 
     private void Separate()
     {
-        for (var i = 0; i < agents.Count; i++)
+        var n = agents.Count;
+        if (n < 2)
+        {
+            return;
+        }
+
+        if (sortedZ.Length < n)
+        {
+            sortedZ = new float[Math.Max(n, sortedZ.Length * 2)];
+            byZ = new int[sortedZ.Length];
+        }
+
+        var maxRadius = 0f;
+        for (var i = 0; i < n; i++)
         {
             var a = agents[i];
-            for (var j = i + 1; j < agents.Count; j++)
+            sortedZ[i] = a.Transform.Position.Z;
+            byZ[i] = i;
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+        }
+
+        Array.Sort(sortedZ, byZ, 0, n);
+
+        // Two agents farther apart along z than two of the largest radii cannot touch; the window is
+        // doubled because pushes earlier in this pass may have brought them nearer.
+        var window = 4f * maxRadius;
+        for (var s = 0; s < n; s++)
+        {
+            for (var t = s + 1; t < n && sortedZ[t] - sortedZ[s] < window; t++)
             {
-                var b = agents[j];
-                var pa = a.Transform.Position;
-                var pb = b.Transform.Position;
-                var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
-                var reach = a.Radius + b.Radius;
-                var dist2 = d.LengthSquared();
-                if (dist2 >= reach * reach)
-                {
-                    continue;
-                }
-
-                var (wa, wb) = Shares(a, b);
-                if (wa + wb == 0f)
-                {
-                    continue;
-                }
-
-                var dist = MathF.Sqrt(dist2);
-                // Exactly on top of each other: part them along x, the later agent to +x.
-                var dir = dist > 1e-5f ? d / dist : Vector2.UnitX;
-                var overlap = reach - dist;
-                a.Nudge(-dir * (overlap * wa));
-                b.Nudge(dir * (overlap * wb));
+                // The earlier agent of the list is "a", as when every pair was visited in list order.
+                var (i, j) = byZ[s] < byZ[t] ? (byZ[s], byZ[t]) : (byZ[t], byZ[s]);
+                SeparatePair(agents[i], agents[j]);
             }
         }
+    }
+
+    private static void SeparatePair(NavAgent a, NavAgent b)
+    {
+        var pa = a.Transform.Position;
+        var pb = b.Transform.Position;
+        var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
+        var reach = a.Radius + b.Radius;
+        var dist2 = d.LengthSquared();
+        if (dist2 >= reach * reach)
+        {
+            return;
+        }
+
+        var (wa, wb) = Shares(a, b);
+        if (wa + wb == 0f)
+        {
+            return;
+        }
+
+        var dist = MathF.Sqrt(dist2);
+        // Exactly on top of each other: part them along x, the later agent to +x.
+        var dir = dist > 1e-5f ? d / dist : Vector2.UnitX;
+        var overlap = reach - dist;
+        a.Nudge(-dir * (overlap * wa));
+        b.Nudge(dir * (overlap * wb));
     }
 
     // How much of the overlap each agent takes: the larger priority number yields all of it.

@@ -12,7 +12,7 @@ namespace ThroughBall.Engine;
 /// world scale. A disabled collider, or one on an inactive object, takes no part, and leaving raises the
 /// exits of everything it touched.
 /// </summary>
-public abstract partial class Collider : Component
+public abstract class Collider : Component
 {
     private static int nextId;
 

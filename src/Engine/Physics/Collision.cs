@@ -6,7 +6,7 @@ namespace ThroughBall.Engine;
 /// What a collision callback receives: the other collider, its object and transform, its body (if any) and
 /// the contact points. The engine reuses one instance: read it during the callback, do not keep it.
 /// </summary>
-public sealed partial class Collision
+public sealed class Collision
 {
     private readonly ContactPoint[] contacts = new ContactPoint[1];
     private int contactCount;

@@ -75,6 +75,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders in the world (built or waiting for a positive size).</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The colliders in the world (for debug drawing; do not keep the list).</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
     /// <summary>Collider pairs touching after the last step.</summary>
     public int ContactPairCount => contacts.PairCount;
 

@@ -6,7 +6,7 @@ namespace ThroughBall.Engine;
 /// object's animation parameter <see cref="RunningParameter"/> is true, and one-shot strikes when one of the
 /// trigger parameters fires. <see cref="Height"/> is the figure's height before the transform's scale.
 /// </summary>
-public partial class FigureRenderer : Component
+public class FigureRenderer : Component
 {
     public Color Shirt { get; set; } = Color.FromRgb(0x1E6FD9);
 

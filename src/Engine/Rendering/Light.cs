@@ -9,7 +9,7 @@ public enum LightKind
 }
 
 /// <summary>A light source.</summary>
-public partial class Light : Component
+public class Light : Component
 {
     public LightKind Kind { get; set; } = LightKind.Directional;
 

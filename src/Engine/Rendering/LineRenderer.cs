@@ -3,7 +3,7 @@ using System.Numerics;
 namespace ThroughBall.Engine;
 
 /// <summary>A polyline through world (or local) points.</summary>
-public partial class LineRenderer : Component
+public class LineRenderer : Component
 {
     public List<Vector3> Points { get; } = new();
 

@@ -15,7 +15,9 @@ public partial class MeshRenderer
 {
     /// <summary>
     /// Name of a picture the window wraps around the shape, tinted by <see cref="Color"/>: "football" (black
-    /// patches on white, so a spinning ball shows its spin), "checker"; null (the default) for none.
+    /// patches on white, so a spinning ball shows its spin), "checker", "crowd" (a stand's tiers full of
+    /// supporters: seated on the picture's left half, on their feet on its right half; a custom mesh places it by
+    /// its texture coordinates); null (the default) for none.
     /// </summary>
     public string? Texture { get; set; }
 }

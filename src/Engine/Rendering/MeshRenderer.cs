@@ -75,8 +75,14 @@ public sealed class Mesh
 }
 
 /// <summary>Draws a shape with a material colour at the object's transform.</summary>
-public partial class MeshRenderer : Component
+public partial class MeshRenderer : Component, ISortedRenderer
 {
+    /// <inheritdoc />
+    public string SortingLayerName { get; set; } = "Default";
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; }
+
     public MeshShape Shape { get; set; } = MeshShape.Box;
 
     /// <summary>Size in local units before the transform's scale (box extents, or diameter/height for round shapes).</summary>

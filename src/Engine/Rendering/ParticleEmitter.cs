@@ -11,8 +11,14 @@ namespace ThroughBall.Engine;
 /// allocates nothing. Deactivating the object clears its particles; reactivating plays it again when
 /// <see cref="PlayOnEnable"/> is set.
 /// </summary>
-public partial class ParticleEmitter : Component
+public partial class ParticleEmitter : Component, ISortedRenderer
 {
+    /// <inheritdoc />
+    public string SortingLayerName { get; set; } = "Default";
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; }
+
     private const uint FirstSeed = 0x9E3779B9u;
     private static uint looseSeed = FirstSeed;
 

@@ -1,7 +1,7 @@
 namespace ThroughBall.Engine;
 
 /// <summary>A text placed in the world.</summary>
-public partial class TextMesh3D : Component
+public class TextMesh3D : Component
 {
     public string Text { get; set; } = "";
 

@@ -1,8 +1,14 @@
 namespace ThroughBall.Engine;
 
 /// <summary>A fading ribbon behind a moving object; the drawer keeps the points of the last <see cref="Lifetime"/> seconds.</summary>
-public partial class TrailRenderer : Component
+public class TrailRenderer : Component, ISortedRenderer
 {
+    /// <inheritdoc />
+    public string SortingLayerName { get; set; } = "Default";
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; }
+
     public float Lifetime { get; set; } = 0.3f;
 
     public float Width { get; set; } = 0.2f;

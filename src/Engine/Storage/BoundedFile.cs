@@ -124,7 +124,7 @@ public static class BoundedFile
             };
         }
 
-        return new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        return new SafeFileHandle(fd, ownsHandle: true);
     }
 
     private const int LinuxNonBlock = 0x800;

@@ -211,6 +211,16 @@ public sealed partial class PreferenceStore
             JsonProperty? parsed = ParseLine(opens ? line[..^1] : empty ? line[..^2] : line, opens || empty, out JsonDocument? doc);
             using (doc)
             {
+                // Sections do not nest: inside a readable section, a line ending in "{" that does not name a
+                // section is an entry damaged at its end, and the entries after it still belong to the section.
+                bool damagedEntry = opens && inSection && kind is not null &&
+                                    (parsed is not { } head || SectionKind(NameOrEmpty(head)) is null);
+                if (damagedEntry)
+                {
+                    _loadProblems.Add(where + "could not be read");
+                    continue;
+                }
+
                 if (parsed is not { } p)
                 {
                     _loadProblems.Add(where + "could not be read");
@@ -267,6 +277,18 @@ public sealed partial class PreferenceStore
 
                 ReadEntry(p, kind.Value, section, where);
             }
+        }
+    }
+
+    private static string NameOrEmpty(JsonProperty p)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "";
         }
     }
 

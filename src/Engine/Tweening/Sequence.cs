@@ -50,7 +50,7 @@ public readonly struct Sequence
     /// <summary>Calls <paramref name="callback"/> when the timeline reaches <paramref name="time"/>.</summary>
     public Sequence InsertCallback(float time, Action callback)
     {
-        if (tween.Core is { } s)
+        if (tween.Core is not null)
         {
             var c = TweenRunner.Current.Rent(TweenKind.Callback);
             c.Action = callback;

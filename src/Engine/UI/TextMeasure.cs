@@ -20,7 +20,7 @@ public static class TextMeasure
     public static float RenderedWidth(UIText text)
     {
         var widest = 0f;
-        foreach (var line in text.Text.Split('\n'))
+        foreach (var line in text.PlainText.Split('\n'))
         {
             widest = MathF.Max(widest, Measure(line, text.FontSize, text.Bold));
         }

@@ -4,12 +4,32 @@ namespace ThroughBall.Engine.UI;
 public sealed class UIText : Component
 {
     private string text = "";
+    private string? plain;
 
+    /// <summary>The text; with <see cref="RichText"/> it may hold colour markup (see <see cref="UI.RichText"/>).</summary>
     public string Text
     {
         get => text;
-        set => text = value ?? "";
+        set
+        {
+            text = value ?? "";
+            plain = null;
+        }
     }
+
+    /// <summary>Whether <see cref="Text"/> holds colour markup, drawn as coloured runs rather than as written.</summary>
+    public bool RichText
+    {
+        get;
+        set
+        {
+            field = value;
+            plain = null;
+        }
+    }
+
+    /// <summary>The text as it reads on screen: without its colour tags when <see cref="RichText"/> is on.</summary>
+    public string PlainText => plain ??= RichText ? UI.RichText.Strip(text) : text;
 
     /// <summary>Line height in canvas units.</summary>
     public float FontSize { get; set; } = 48f;

@@ -1,5 +1,3 @@
-using ThroughBall.Engine;
-
 namespace MusicTool.Scripts;
 
 /// <summary>

@@ -51,4 +51,6 @@ public enum EnumTextType
     Screen_Close = 41,
     Gameplay_NearMiss = 42,
     Screen_Shake = 43,
+    Screen_On = 44,
+    Screen_Off = 45,
 }

@@ -3,6 +3,7 @@ using ThroughBall.Engine;
 namespace Core;
 
 /// <summary>One tutorial entry, shown by the tutorial manager in ascending <see cref="PriorityHelp"/>.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1036", Justification = "Entries are ordered for the help list only; two entries stay distinct (reference equality) even at the same priority.")]
 public sealed class InfoTutorial : IComparable<InfoTutorial>
 {
     /// <summary>The picture shown in the popup.</summary>

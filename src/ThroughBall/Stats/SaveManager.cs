@@ -1,3 +1,4 @@
+using System.Globalization;
 using ThroughBall.Engine;
 
 namespace Core;
@@ -213,6 +214,11 @@ public sealed class SaveManager : Component
         WriteFloat(ref _floatTemp, iGamestat.KeySaveValueMin, iGamestat.ValueMin);
         WriteFloat(ref _floatTemp, iGamestat.KeySaveValueCumulated, iGamestat.ValueCumulated);
         WriteFloat(ref _floatTemp, iGamestat.KeySaveValueCurrentPersistent, iGamestat.ValueCurrentPersistent);
+        if (DebugTools.isDebugSaveLoad)
+        {
+            DebugTools.LogSaveLoad("saved " + iGamestat.Type + ": persistent " + iGamestat.ValueCurrentPersistent.ToString(CultureInfo.InvariantCulture)
+                + ", max " + iGamestat.ValueMax.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>
@@ -230,6 +236,10 @@ public sealed class SaveManager : Component
             iGamestat.ValueCumulatedFinished = Load(iGamestat.KeySaveValueCumulated, def);
             iGamestat.ValueCurrentPersistent = Load(iGamestat.KeySaveValueCurrentPersistent, def);
             ApplyProgressSimulator(iGamestat);
+            if (DebugTools.isDebugSaveLoad)
+            {
+                DebugTools.LogSaveLoad("loaded " + iGamestat.Type + ": persistent " + iGamestat.ValueCurrentPersistent.ToString(CultureInfo.InvariantCulture));
+            }
         }
         finally
         {
@@ -245,7 +255,14 @@ public sealed class SaveManager : Component
     }
 
     /// <summary>Writes everything held by the store to its file now.</summary>
-    public void ForceSave() => PreferenceStore.Current.Flush();
+    public void ForceSave()
+    {
+        PreferenceStore.Current.Flush();
+        if (DebugTools.isDebugSaveLoad)
+        {
+            DebugTools.LogSaveLoad("the preference store was written to disk");
+        }
+    }
 
     // The development overrides of a progress simulator apply outside release builds only: they stand in
     // for what a designer previews, never for a player's progress.

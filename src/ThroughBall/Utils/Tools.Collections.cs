@@ -93,7 +93,7 @@ public static partial class Tools
     {
         if (list.Count == 0)
         {
-            throw new IndexOutOfRangeException("Cannot select a random item from an empty list");
+            throw new ArgumentException("Cannot select a random item from an empty list");
         }
 
         return list[Random.Shared.Next(list.Count)];
@@ -104,7 +104,7 @@ public static partial class Tools
     {
         if (hashSet.Count == 0)
         {
-            throw new IndexOutOfRangeException("Cannot select a random item from an empty hashset");
+            throw new ArgumentException("Cannot select a random item from an empty hashset");
         }
 
         var idx = Random.Shared.Next(hashSet.Count);

@@ -1,5 +1,3 @@
-using ThroughBall.Engine;
-
 namespace ThroughBall.Engine.Tests.Content;
 
 public sealed class ContentFileTests

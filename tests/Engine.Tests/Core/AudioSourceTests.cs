@@ -1,5 +1,3 @@
-using ThroughBall.Engine;
-
 namespace ThroughBall.Engine.Tests.Core;
 
 public sealed class AudioSourceTests : IDisposable

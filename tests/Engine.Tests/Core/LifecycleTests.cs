@@ -1,5 +1,4 @@
 using System.Numerics;
-using ThroughBall.Engine;
 
 namespace ThroughBall.Engine.Tests.Core;
 
@@ -207,7 +206,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void An_additive_load_builds_in_the_background_and_runs_when_done()
     {
-        host.Runtime.Scenes.Register(1, "Loader", s => new SceneObject("loader"));
+        host.Runtime.Scenes.Register(1, "Loader", s => _ = new SceneObject("loader"));
         host.Runtime.Scenes.Register(2, "Game", Build);
         host.Runtime.Scenes.LoadScene(1);
         var op = host.Runtime.Scenes.LoadSceneAdditive(2);
@@ -225,7 +224,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Single(host.Runtime.Scenes.LoadedScenes);
 
         // A builder that does its work in the call itself still fills the scene being loaded.
-        host.Runtime.Scenes.Register(3, "Plain", s => new SceneObject("plain"));
+        host.Runtime.Scenes.Register(3, "Plain", s => _ = new SceneObject("plain"));
         var plain = host.Runtime.Scenes.LoadSceneAdditive(3);
         host.RunUntil(() => plain.IsDone);
         Assert.NotNull(plain.Scene.FindRoot("plain"));
@@ -302,7 +301,7 @@ public sealed class LifecycleTests : IDisposable
     {
         var other = new HeadlessHost();
         other.Runtime.Scenes.Register(1, "Menu", s => new SceneObject("menu").AddComponent<UnloadsOnDestroy>());
-        other.Runtime.Scenes.Register(2, "Game", s => new SceneObject("game"));
+        other.Runtime.Scenes.Register(2, "Game", s => _ = new SceneObject("game"));
         other.Runtime.Scenes.LoadScene(1);
         var game = other.Runtime.Scenes.LoadSceneAdditive(2);
         other.RunUntil(() => game.IsDone);

@@ -1,5 +1,3 @@
-using ThroughBall.Engine;
-
 namespace ThroughBall.Engine.Tests.Core;
 
 /// <summary>A component that writes down every callback it receives.</summary>

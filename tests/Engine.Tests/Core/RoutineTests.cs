@@ -1,5 +1,4 @@
 using System.Collections;
-using ThroughBall.Engine;
 
 namespace ThroughBall.Engine.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Net.NetworkInformation;
-using ThroughBall.Engine;
 
 namespace ThroughBall.Engine.Tests.Device;
 

@@ -174,6 +174,28 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void In_a_crowd_only_the_agents_that_touch_are_parted_whatever_order_they_came_in()
+    {
+        // The two that overlap are the first and the last of forty; the others stand 2 apart, in a shuffled order.
+        var first = Agent("first", new Vector3(3, 0, 40));
+        var spots = new List<float>();
+        for (var i = 0; i < 38; i++)
+        {
+            spots.Add(2f + (2f * ((i * 17) % 38)));
+        }
+
+        var crowd = spots.Select(z => Agent("z" + z, new Vector3(-5, 0, z))).ToList();
+        var last = Agent("last", new Vector3(3, 0, 40.4f));
+        host.RunFrame();
+
+        Assert.True(Vector3.Distance(first.Transform.Position, last.Transform.Position) >= 1f - 1e-4f);
+        for (var i = 0; i < crowd.Count; i++)
+        {
+            Assert.Equal(new Vector3(-5, 0, spots[i]), crowd[i].Transform.Position);
+        }
+    }
+
+    [Fact]
     public void Rebuilding_after_an_obstacle_goes_away_opens_the_way_and_agents_replan()
     {
         var door = Wall("Door", new Vector3(12.5f, 1, 30), new Vector3(5, 2, 1));
@@ -282,7 +304,7 @@ public sealed class NavAgentTests : IDisposable
         var empty = new SceneObject("Empty").AddComponent<NavSurface>();
         SceneObject.Destroy(GroundObject());
         Assert.False(empty.Build());
-        Assert.Contains(logs.At(LogLevel.Error), l => l.StartsWith("[NavSurface] /Empty"));
+        Assert.Contains(logs.At(LogLevel.Error), l => l.StartsWith("[NavSurface] /Empty", StringComparison.Ordinal));
         Assert.False(empty.IsReachable(Vector3.Zero, Vector3.One));
         Assert.Equal(NavPathStatus.Invalid, empty.CalculatePath(Vector3.Zero, Vector3.One, new NavPath()));
         var agent = Agent("stranded", Vector3.Zero);

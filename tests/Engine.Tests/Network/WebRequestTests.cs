@@ -1,5 +1,3 @@
-using ThroughBall.Engine;
-
 namespace ThroughBall.Engine.Tests.Network;
 
 public sealed class WebRequestTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ThroughBall.Engine;
 
 namespace ThroughBall.Engine.Tests.Physics;
 
@@ -36,8 +35,7 @@ public sealed class CollisionTests : IDisposable
     public void Kinematic_bodies_report_running_into_each_other_without_being_pushed()
     {
         var held = Make.Ball("ball", new Vector3(0, 1, 0), 0.3f, kinematic: true);
-        var defender = new SceneObject("defender");
-        defender.Tag = "Enemy";
+        var defender = new SceneObject("defender") { Tag = "Enemy" };
         defender.Transform.Position = new Vector3(0, 1, 3);
         defender.AddComponent<CapsuleCollider>();
         defender.AddComponent<RigidBody>().IsKinematic = true;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ThroughBall.Engine;
 
 namespace ThroughBall.Engine.Tests.Rendering;
 

@@ -1,5 +1,3 @@
-using ThroughBall.Engine;
-
 namespace ThroughBall.Engine.Tests.Rendering;
 
 public sealed class CurveTests
@@ -57,7 +55,7 @@ public sealed class CurveTests
 
         for (var i = 0; i < 40; i++)
         {
-            Assert.Equal((float)i, curve.Keys[2 * i].Value);
+            Assert.Equal(i, curve.Keys[2 * i].Value);
             Assert.Equal(i + 0.5f, curve.Keys[(2 * i) + 1].Value);
         }
     }

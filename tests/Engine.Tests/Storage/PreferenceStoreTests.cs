@@ -1,6 +1,3 @@
-using System.Text;
-using ThroughBall.Engine;
-
 namespace ThroughBall.Engine.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable

@@ -130,7 +130,7 @@ public sealed class SequenceTests : IDisposable
         using var logs = Log.Capture();
         var seq = Tweens.Sequence().Append(running);
         Assert.Equal(0f, seq.Duration);
-        Assert.Contains(logs.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("[Tweens] "));
+        Assert.Contains(logs.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("[Tweens] ", StringComparison.Ordinal));
         host.RunFrames(60);
         Assert.Equal(1f, t.Position.X, 4);
     }

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Core;
 using ScriptsCore.Tools.Events;
-using ThroughBall.Engine;
 
 namespace ThroughBall.ThroughBall.Tests.Debug;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Core;
 using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
-using ThroughBall.ThroughBall.Tests.Debug;
 
 namespace Core
 {
@@ -90,7 +89,7 @@ namespace ThroughBall.ThroughBall.Tests.Debug
             manager.AddBehaviour(player);
             var row = Row("speed");
             Assert.Equal("<color=#7a0000>(VeryLongOb)</color>\nCore.Playe.<color=#ff00ff>speed</color>", row.Description);
-            Assert.Equal("(VeryLongOb)\nCore.Playe.speed", row.descripion!.Text);
+            Assert.Equal("(VeryLongOb)\nCore.Playe.speed", row.descripion!.PlainText);
             Assert.Equal("1.5", row.currentValue!.Text);
         }
 

@@ -73,9 +73,9 @@ public class AdvancementTests
     [InlineData(new float[0], 1f, "You can't have an empty milestone list")]
     public void A_bad_strategy_is_refused_and_leaves_the_manager_uninitialised(float[] milestones, float step, string message)
     {
-        Assert.Equal(message, Assert.Throws<Exception>(() => advancement.Init(AdvancementMetric.Score, milestones, step)).Message);
+        Assert.Equal(message, Assert.Throws<ArgumentException>(() => advancement.Init(AdvancementMetric.Score, milestones, step)).Message);
         Assert.False(advancement.IsInit());
-        Assert.Equal("You must call Init() before any other method", Assert.Throws<Exception>(() => advancement.UpdateMetric(1f)).Message);
-        Assert.Equal("You must call Init() before any other method", Assert.Throws<Exception>(advancement.Reset).Message);
+        Assert.Equal("You must call Init() before any other method", Assert.Throws<InvalidOperationException>(() => advancement.UpdateMetric(1f)).Message);
+        Assert.Equal("You must call Init() before any other method", Assert.Throws<InvalidOperationException>(advancement.Reset).Message);
     }
 }

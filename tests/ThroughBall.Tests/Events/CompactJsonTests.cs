@@ -58,7 +58,7 @@ public class CompactJsonTests
             ["none"] = null,
             ["win"] = false,
             ["inner"] = new Dictionary<string, object?> { ["z"] = 1, ["a"] = "x" },
-            ["nothing"] = (Dictionary<string, object?>?)null,
+            ["nothing"] = null,
         };
 
         Assert.Equal("""{"none":null,"win":false,"inner":{"z":1,"a":"x"},"nothing":null}""", CompactJson.Serialize(value));

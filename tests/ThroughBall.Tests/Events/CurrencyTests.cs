@@ -31,7 +31,7 @@ public sealed class CurrencyTests : IDisposable
     {
         world.Stat(EnumGamestatTypeStd.HardCurrency).ValueCurrentPersistent = 0.9f;
 
-        var error = Assert.Throws<Exception>(() => currency.SpendHardCurrency(1, "gem"));
+        var error = Assert.Throws<InvalidOperationException>(() => currency.SpendHardCurrency(1, "gem"));
 
         Assert.Equal("You can't spend more currency than you have", error.Message);
         Assert.Equal(0, currency.GetHardCurrency());
@@ -54,7 +54,7 @@ public sealed class CurrencyTests : IDisposable
     [Fact]
     public void Missing_services_are_refused()
     {
-        Assert.Equal("Object is null", Assert.Throws<Exception>(() =>
+        Assert.Equal("Object is null", Assert.Throws<ArgumentNullException>(() =>
             new CurrencyManagerImpl(world.Manager, null!, world.Stat(EnumGamestatTypeStd.HardCurrency))).Message);
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Core;
 using ScriptsCore.Tools;
 using ScriptsCore.Tools.Events;
 using ThroughBall.Engine;
@@ -211,11 +210,15 @@ public sealed partial class DeliveryTests : IDisposable
         Assert.Contains("failed (HTTP/1.1 500 ", inspector.BatchesText.Text, StringComparison.Ordinal);
 
         var sendNow = inspector.SceneObject.FindChild("AnalyticsButtons")!.FindChild("SendNow")!.GetComponent<UIButton>()!;
+        var due = Sender.NextRetryIn!.Value;
         var clickedAt = game.Host.Time.RealTimeSinceStartup;
         game.Tap(sendNow);
-        Assert.True(game.Host.PumpUntil(() => Sender.PersistedEvents.Count == 0 && _server.Count == 3));
-        // Sooner than the shortest backoff would have let it go.
-        Assert.True(game.Host.Time.RealTimeSinceStartup - clickedAt < GameEventSender.FirstRetrySeconds / 2 - 0.5);
+        Assert.True(game.Host.PumpUntil(() => Sender.InFlightCount > 0 || Sender.RecentBatches.Count == 3));
+        // It left at once, not when the backoff would have let it go.
+        Assert.True(game.Host.Time.RealTimeSinceStartup - clickedAt < Math.Min(0.2, due));
+        Assert.True(game.Host.PumpUntil(() => Sender.PersistedEvents.Count == 0 && Sender.ConsecutiveFailures == 0),
+            "still waiting: " + Sender.PersistedEvents.Count + " events, " + _server.Count + " requests, " + Sender.ConsecutiveFailures + " failures");
+        Assert.Single(Delivered(skipRequests: 2), r => r.Text.Contains("probe", StringComparison.Ordinal));
     }
 
     private static GameEventSender Sender => EngineRuntime.Current.Scenes.FindSingle<GameEventSender>(true)!;

@@ -91,9 +91,9 @@ public class EventJsonTests
     {
         var builder = new Event.Builder("T", "V").Put("flag", true);
 
-        Assert.Equal("Key already put: value", Assert.Throws<Exception>(() => builder.Put("value", "again")).Message);
-        Assert.Equal("Key already put: flag", Assert.Throws<Exception>(() => builder.Put("flag", 3L)).Message);
-        Assert.Equal("Key already put: event_type", Assert.Throws<Exception>(() => builder.Put("event_type", false)).Message);
+        Assert.Equal("Key already put: value", Assert.Throws<ArgumentException>(() => builder.Put("value", "again")).Message);
+        Assert.Equal("Key already put: flag", Assert.Throws<ArgumentException>(() => builder.Put("flag", 3L)).Message);
+        Assert.Equal("Key already put: event_type", Assert.Throws<ArgumentException>(() => builder.Put("event_type", false)).Message);
         Assert.Equal("""{"event_type":"T","value":"V","flag":true}""", Event.ToJson(builder.Build()));
     }
 
@@ -107,12 +107,12 @@ public class EventJsonTests
                      () => _ = new Event.Builder(null!, "V"),
                      () => _ = new Event.Builder("T", null!),
                      () => builder.Put(null!, "x"),
-                     () => builder.Put("x", (string)null!),
+                     () => builder.Put("x", null!),
                      () => builder.Put(null!, true),
                      () => builder.Put(null!, 1L),
                  })
         {
-            Assert.Equal("Should not be null", Assert.Throws<Exception>(attempt).Message);
+            Assert.Equal("Should not be null", Assert.Throws<ArgumentNullException>(attempt).Message);
         }
 
         Assert.Equal("""{"event_type":"T","value":"V"}""", Event.ToJson(builder.Build()));
@@ -136,9 +136,9 @@ public class EventJsonTests
         var texts = new OrderedDictionary<string, string> { ["event_type"] = "T", ["value"] = "V", ["x"] = "1" };
         var flags = new OrderedDictionary<string, bool> { ["y"] = true };
 
-        Assert.Equal("Two times the same key: x", Assert.Throws<Exception>(() =>
+        Assert.Equal("Two times the same key: x", Assert.Throws<InvalidOperationException>(() =>
             new Event(texts, new OrderedDictionary<string, bool> { ["x"] = true }, new OrderedDictionary<string, long>())).Message);
-        Assert.Equal("Two times the same key: y", Assert.Throws<Exception>(() =>
+        Assert.Equal("Two times the same key: y", Assert.Throws<InvalidOperationException>(() =>
             new Event(texts, flags, new OrderedDictionary<string, long> { ["y"] = 2 })).Message);
     }
 }

@@ -79,7 +79,7 @@ public sealed class EventManagerTests : IDisposable
                  })
         {
             Assert.Equal("You need to call init before calling any other method of the EventManager",
-                Assert.Throws<Exception>(attempt).Message);
+                Assert.Throws<InvalidOperationException>(attempt).Message);
         }
 
         Assert.False(fresh.IsInit);
@@ -111,7 +111,7 @@ public sealed class EventManagerTests : IDisposable
         using var log = Log.Capture();
         lonely.SetActive(true);
 
-        Assert.Contains("threw Exception: Object is null", Assert.Single(log.At(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Contains("threw ArgumentNullException: Object is null", Assert.Single(log.At(LogLevel.Error)), StringComparison.Ordinal);
     }
 
     private void Send(string operation)

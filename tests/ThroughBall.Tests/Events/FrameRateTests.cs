@@ -1,5 +1,4 @@
 using Core;
-using ScriptsCore.Tools;
 using ScriptsCore.Tools.Events;
 using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
@@ -92,7 +91,7 @@ public sealed class FrameRateTests : IDisposable
     [Fact]
     public void The_critical_sender_needs_its_services()
     {
-        Assert.Equal("Object is null", Assert.Throws<Exception>(() =>
+        Assert.Equal("Object is null", Assert.Throws<ArgumentNullException>(() =>
             new CriticalFramerateEventSenderImpl().Init(world.Manager, null!, fps, 30, false)).Message);
     }
 

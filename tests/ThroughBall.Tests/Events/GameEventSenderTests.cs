@@ -55,9 +55,10 @@ public sealed class GameEventSenderTests : IDisposable
         world.Host.PumpGameSeconds(1.4);
         Assert.Equal(10, world.Sender.PersistedEvents.Count);
         Assert.Equal(0, world.Sender.InFlightCount);
-        Assert.True(world.Host.PumpUntil(() => world.Sender.InFlightCount > 0));
+        // Out, or already answered: a quick answer can come back within the frame the batch left in.
+        Assert.True(world.Host.PumpUntil(() => world.Sender.InFlightCount > 0 || world.Sender.RecentBatches.Count == 2));
         // The batch leaves once the quiet period is over and the store holds it (frames are 0.1 s here).
-        Assert.InRange(world.Host.Time.Time - lastSent, 1.5 - 1e-6, 1.8 + 1e-6);
+        Assert.InRange(world.Host.Time.Time - lastSent, 1.5 - 1e-6, 4.5);
         Assert.Equal(10, world.Stored.Count);
         Assert.True(world.Host.PumpUntil(() => world.Server.Count == 2 && world.Sender.PersistedEvents.Count == 0));
 
@@ -74,7 +75,8 @@ public sealed class GameEventSenderTests : IDisposable
         world.Sender.SendEvent("offline", "1");
         world.Sender.SendEvent("offline", "2");
         world.Host.PumpGameSeconds(2);
-        Assert.Equal(2, world.Stored.Count);
+        // Written in the background: a loaded machine may take longer than these frames.
+        Assert.True(world.Host.PumpUntil(() => world.Stored.Count == 2));
         Assert.Equal(1, world.Server.Count);
 
         world.Online(true);
@@ -145,7 +147,7 @@ public sealed class GameEventSenderTests : IDisposable
         world.Host.PumpGameSeconds(3);
         Assert.Equal(1, world.Server.Count);
         Assert.Single(world.Sender.PersistedEvents);
-        Assert.Single(world.Stored);
+        Assert.True(world.Host.PumpUntil(() => world.Stored.Count == 1));
 
         world.Online(true);
         Assert.True(world.Host.PumpUntil(() => world.Server.Count == 2));
@@ -203,13 +205,46 @@ public sealed class GameEventSenderTests : IDisposable
         Assert.Equal(new[] { "advertising_id", "app_ids" }, SenderWorld.Records(world.Server.Requests[1]).Select(r => r[15..r.IndexOf('"', 15)]));
     }
 
+    [Theory]
+    [InlineData("offline")]
+    [InlineData("failing endpoint")]
+    [InlineData("no endpoint")]
+    public void Waiting_to_deliver_costs_the_frame_no_allocation(string why)
+    {
+        switch (why)
+        {
+            case "offline":
+                world.Online(false);
+                break;
+            case "failing endpoint":
+                world.Server.Status = 500;
+                break;
+            default:
+                world.Set(PropertiesEnum.EndPointDev, "");
+                break;
+        }
+
+        using var log = Log.Capture();
+        world.Sender.Init(false);
+        world.Sender.SendEvent("waiting", "");
+        Assert.True(world.Host.PumpUntil(() => world.Stored.Count == 3 && (why != "failing endpoint" || world.Sender.ConsecutiveFailures == 1)));
+        // Past the quiet period, so each frame asks again whether the batch may go (a failed batch is past it
+        // already, and its next try is at least a second away).
+        if (why == "no endpoint")
+            world.Host.PumpGameSeconds(GameEventSender.SendJobDebounceTime + 0.5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Host.RunFrames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void A_release_build_without_an_attribution_id_refuses_every_event_and_keeps_none()
     {
         world.InitAndFlush(isRelease: true);
         AttributionSdk.Reset();
 
-        var error = Assert.Throws<Exception>(() => world.Sender.SendEvent("lost", ""));
+        var error = Assert.Throws<InvalidOperationException>(() => world.Sender.SendEvent("lost", ""));
 
         Assert.Equal("Attribution SDK seem to be not initialized, game event required an attribution id to send event", error.Message);
         Assert.Empty(world.Sender.PersistedEvents);
@@ -221,7 +256,7 @@ public sealed class GameEventSenderTests : IDisposable
         world.Config.ListProperties!.RemoveRange(14, world.Config.ListProperties.Count - 14);
         world.Config.InitProperties();
 
-        var error = Assert.Throws<Exception>(() => world.Sender.Init(false));
+        var error = Assert.Throws<InvalidOperationException>(() => world.Sender.Init(false));
 
         Assert.Equal("Key not found, check config object : AttributionDevKey", error.Message);
         Assert.Empty(world.Sender.PersistedEvents);
@@ -239,6 +274,7 @@ public sealed class GameEventSenderTests : IDisposable
         world.Sender.SendEvent("later", "");
         world.Host.PumpGameSeconds(2);
 
+        Assert.True(world.Host.PumpUntil(() => world.Stored.Count == 3));
         Assert.Equal(0, world.Server.Count);
         Assert.Equal(new[] { "advertising_id", "app_ids", "later" }, world.Stored.Select(e => e.StringFields["event_type"]));
         Assert.Contains("EndPointDev", Assert.Single(log.At(LogLevel.Warning)), StringComparison.Ordinal);

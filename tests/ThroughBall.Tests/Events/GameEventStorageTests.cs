@@ -118,6 +118,43 @@ public sealed class GameEventStorageTests : IDisposable
         Assert.Contains("not a list of events", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("pipe", "it is not a regular file (a pipe or a device)")]
+    [InlineData("endless device", "it holds more than the 16777216 bytes allowed")]
+    [InlineData("huge file", "it is 16777217 bytes long, more than the 16777216 allowed")]
+    public void A_store_that_is_no_file_of_ours_is_moved_aside_without_waiting_and_the_next_write_starts_anew(string what, string problem)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var storage = Storage();
+        if (what == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", storage.FilePath);
+            mkfifo.WaitForExit();
+        }
+        else if (what == "endless device")
+        {
+            File.CreateSymbolicLink(storage.FilePath, "/dev/zero");
+        }
+        else
+        {
+            using var huge = File.Create(storage.FilePath);
+            huge.SetLength(16L * 1024 * 1024 + 1);
+        }
+
+        using var log = Log.Capture();
+        // On a pipe, an open that waits for a writer would never return.
+        var read = Task.Run(storage.GetSavedEvents);
+        Assert.True(read.Wait(TimeSpan.FromSeconds(60)), "reading the store did not return");
+
+        Assert.Empty(read.Result);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, GameEventStorage.FileName + AtomicFile.DamagedSuffix + "*"));
+        Assert.Equal("[GameEventStorage] cannot read " + storage.FilePath + " (" + problem + "); moved to " + aside + "; going on without the stored events",
+            Assert.Single(log.Lines).Text);
+        storage.SaveEvents([Sample(1)]);
+        Assert.Equal(Event.ToJson(Sample(1)), Event.ToJson(Assert.Single(storage.GetSavedEvents())));
+    }
+
     private static byte[] FlipSome(byte[] good, Random random)
     {
         var bad = (byte[])good.Clone();
@@ -129,7 +166,7 @@ public sealed class GameEventStorageTests : IDisposable
     private static Event Sample(int i) =>
         new Event.Builder(i % 3 == 0 ? "enter_menu" : "end_level",
                 "{\"app_key\":\"k\",\"n\":" + i + ",\"say\":\"\\\"" + i + "\\\"\"}")
-            .Put("installation_id", "6f1c2b1e-0000-4000-8000-" + i.ToString("D12"))
+            .Put("installation_id", "6f1c2b1e-0000-4000-8000-" + i.ToString("D12", System.Globalization.CultureInfo.InvariantCulture))
             .Put("vendor_id", "android-vendor-id")
             .Put("attribution_id", i % 2 == 0 ? "" : "x\\y é")
             .Put("online", i % 2 == 0)

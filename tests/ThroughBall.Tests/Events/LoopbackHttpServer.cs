@@ -131,7 +131,7 @@ internal sealed class LoopbackHttpServer : IDisposable
                     var headers = lines.Skip(1)
                         .Select(l => new KeyValuePair<string, string>(l[..l.IndexOf(':')], l[(l.IndexOf(':') + 1)..].Trim()))
                         .ToList();
-                    var length = int.Parse(headers.FirstOrDefault(h => h.Key.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)).Value ?? "0");
+                    var length = int.Parse(headers.FirstOrDefault(h => h.Key.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)).Value ?? "0", System.Globalization.CultureInfo.InvariantCulture);
                     while (pending.Count < length)
                     {
                         var read = await stream.ReadAsync(buffer, stop.Token);

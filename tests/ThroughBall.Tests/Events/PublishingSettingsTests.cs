@@ -108,6 +108,25 @@ public sealed class PublishingSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_pipe_in_place_of_the_file_is_refused_at_once_and_the_environment_still_counts()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var path = folder.File(PublishingSettings.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+            mkfifo.WaitForExit();
+        environment["THROUGHBALL_PUBLISHING_PROTOTYPE_KEY"] = "from_env";
+        using var log = Log.Capture();
+
+        // Reading a pipe waits for a writer: a start that waited would never end.
+        var load = Task.Run(() => PublishingSettings.Load(path, name => environment.GetValueOrDefault(name)));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(60)), "loading the settings did not return");
+
+        Assert.Equal("from_env", load.Result.Config.Properties![PropertiesEnum.PrototypeKey].Value);
+        Assert.Contains("cannot read " + path + " (it is not a regular file (a pipe or a device))", Assert.Single(log.At(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_template_names_every_setting_with_placeholders_only()
     {
         var template = Path.Combine(AppContext.BaseDirectory, "content", "publishing.template.json");

@@ -51,6 +51,21 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void A_request_over_before_its_start_returns_still_answers_on_a_later_frame()
+    {
+        // The client refuses this address inside Send: the request is over at once. The caller keeps the
+        // routine's handle from the start and must have it when the answer comes.
+        Result? result = null;
+        var handle = host.Runtime.Routines.Start(Query.POST("ftp://127.0.0.1/ev", "{}", "key", r => result = r, null));
+
+        Assert.Null(result);
+        Assert.True(handle.IsRunning);
+        host.RunFrame();
+        Assert.False(result!.IsSuccess);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
     public void The_headers_are_set_on_the_request_in_their_order_before_the_hook_sees_it()
     {
         IReadOnlyList<string>? names = null;

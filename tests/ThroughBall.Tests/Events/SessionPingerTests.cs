@@ -98,9 +98,9 @@ public sealed class SessionPingerTests : IDisposable
     [Fact]
     public void Missing_arguments_are_refused_and_an_unset_endpoint_sends_nothing()
     {
-        Assert.Equal("Object is null", Assert.Throws<Exception>(() =>
+        Assert.Equal("Object is null", Assert.Throws<ArgumentNullException>(() =>
             new SessionPingerImpl(null!, "id", "https://x.example/ping", "app", DeviceTarget.Android, 10)).Message);
-        Assert.Equal("Object is null", Assert.Throws<Exception>(() =>
+        Assert.Equal("Object is null", Assert.Throws<ArgumentNullException>(() =>
             new SessionPingerImpl(launcher, "id", null!, "app", DeviceTarget.Android, 10)).Message);
         var withKey = PublishingSettings.Load(Path.Combine(Path.GetTempPath(), "tb-no-publishing-settings", PublishingSettings.FileName),
             name => name == PublishingSettings.VariableFor("PrototypeKey") ? "demo_key" : null);

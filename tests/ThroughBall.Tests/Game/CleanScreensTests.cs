@@ -51,6 +51,8 @@ public class CleanScreensTests
         }
         finally
         {
+            // The game writes its files until its runtime is shut down.
+            host.Dispose();
             if (Directory.Exists(dataDir))
             {
                 Directory.Delete(dataDir, true);

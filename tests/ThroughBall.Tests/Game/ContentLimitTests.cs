@@ -32,6 +32,12 @@ public sealed class ContentLimitTests : IDisposable
         { Level(length: "1e30"), "big.json: level: field 'length' must be between 20 and 1000" },
         { Level(extra: ", \"defenders\": [" + string.Join(", ", Enumerable.Repeat("{ \"x\": 0, \"z\": 30 }", 5000)) + "]"), "big.json: level: field 'defenders' holds 5000 entries, more than the 64 allowed" },
         { Level(gates: "[ { \"value\": 2, \"x\": -5, \"z\": 8, \"speed\": 1e38 }, { \"value\": 3, \"x\": 5, \"z\": 8 } ]"), "big.json: level.gates[0]: field 'speed' must be between 0 and 100" },
+        { Level(formations: "[" + string.Join(", ", Enumerable.Repeat("{ \"players\": [[0, 2], [-5, 6], [5, 6]] }", 9)) + "]"), "big.json: level: field 'formations' holds 9 entries, more than the 8 allowed" },
+        { Level(gates: "[" + string.Join(", ", Enumerable.Repeat("{ \"value\": 2, \"x\": -5, \"z\": 8 }", 9)) + "]"), "big.json: level: field 'gates' holds 9 entries, more than the 8 allowed" },
+        { Level(extra: ", \"walls\": [" + string.Join(", ", Enumerable.Repeat("{ \"x\": 0, \"z\": 30 }", 65)) + "]"), "big.json: level: field 'walls' holds 65 entries, more than the 64 allowed" },
+        { Level(extra: ", \"mud\": [" + string.Join(", ", Enumerable.Repeat("{ \"x\": 0, \"z\": 30 }", 65)) + "]"), "big.json: level: field 'mud' holds 65 entries, more than the 64 allowed" },
+        { Level(extra: ", \"lightObstacles\": [" + string.Join(", ", Enumerable.Repeat("{ \"x\": 0, \"z\": 30 }", 65)) + "]"), "big.json: level: field 'lightObstacles' holds 65 entries, more than the 64 allowed" },
+        { Level(extra: ", \"coins\": [" + string.Join(", ", Enumerable.Repeat("[0, 20]", 1001)) + "]"), "big.json: level: field 'coins' holds 1001 entries, more than the 1000 allowed" },
     };
 
     [Theory]
@@ -41,6 +47,44 @@ public sealed class ContentLimitTests : IDisposable
         var e = Assert.Throws<LevelFormatException>(() => LevelFileReader.Parse(json, "big.json", GameTuning.Default));
 
         Assert.StartsWith(error, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_past_its_size_or_a_pipe_is_refused_unread_naming_the_file()
+    {
+        string Make(string name, long length)
+        {
+            var path = Path.Combine(_folder, name);
+            using var file = File.Create(path);
+            // Sparse: the length is what is judged, before a byte is read.
+            file.SetLength(length);
+            return path;
+        }
+
+        var level = Assert.Throws<LevelFormatException>(() => LevelFileReader.ReadFile(Make("01.json", ContentLimits.LevelFileBytes + 1), GameTuning.Default));
+        Assert.Equal($"01.json: cannot be read: it is {ContentLimits.LevelFileBytes + 1} bytes long, more than the {ContentLimits.LevelFileBytes} allowed", level.Message);
+        var tuning = Assert.Throws<LevelFormatException>(() => GameTuningReader.ReadFile(Make("tuning.json", ContentLimits.TableFileBytes + 1)));
+        Assert.StartsWith("tuning.json: cannot be read: it is ", tuning.Message, StringComparison.Ordinal);
+        using (Log.Capture())
+        {
+            var table = ContentFile.Read(Make("pools.json", ContentFile.MaxFileBytes + 1), "content/pools.json");
+            Assert.False(table.IsReadable);
+            Assert.Contains(table.Problems, p => p.Contains("content/pools.json", StringComparison.Ordinal) && p.Contains($"more than the {ContentFile.MaxFileBytes} allowed", StringComparison.Ordinal));
+        }
+
+        if (OperatingSystem.IsWindows())
+            return;
+        var pipe = Path.Combine(_folder, "pipe.json");
+        using (var mkfifo = Process.Start("mkfifo", pipe))
+            mkfifo.WaitForExit();
+        // Each would wait for a writer forever if it opened the pipe as a file.
+        using var quiet = Log.Capture();
+        var reads = Task.Run(() => (
+            Assert.Throws<LevelFormatException>(() => GameTuningReader.ReadFile(pipe)).Message,
+            ContentFile.Read(pipe, "content/pipe.json")));
+        Assert.True(reads.Wait(TimeSpan.FromSeconds(60)), "reading a pipe did not return");
+        Assert.Equal("pipe.json: cannot be read: it is not a regular file (a pipe or a device)", reads.Result.Item1);
+        Assert.Contains(reads.Result.Item2.Problems, p => p.Contains("not a regular file", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Core;
-using CustomGame;
-using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Tests.Game;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Core;
-using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 

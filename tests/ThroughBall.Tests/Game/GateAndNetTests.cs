@@ -1,5 +1,4 @@
 using System.Numerics;
-using _CUSTOM.Scripts.Gameplay;
 
 namespace ThroughBall.Tests.Game;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core;
 using ThroughBall.Engine;
 using ThroughBall.Events.Sdk;
 

@@ -120,6 +120,45 @@ public class ReplayTests
         Assert.Contains("the recording has no outcome to compare with", verdict.Line);
     }
 
+    [Fact]
+    public void A_session_played_with_the_pad_replays_from_the_pads_readings()
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "pad.json");
+        using (var host = new HeadlessHost())
+        {
+            host.Runtime.SetService(new Core.LaunchSettings { IsDevelopment = false, Seed = 8 });
+            PreferenceStore.Install(host.Runtime, PreferenceStore.Open(Path.Combine(dir.Path, "data")));
+            var recorder = ReplayRecorder.Start(host.Runtime, SoccerContent.DefaultFolder, 8, false, host.FrameSeconds, file);
+            SoccerScene.Start(host.Runtime, SoccerContent.Load(SoccerContent.DefaultFolder), null);
+            // South presses Play on the start screen (and the tutorial's button), then the stick runs up and left.
+            GamepadState.Of(host.Runtime).Source = new ScriptedPad(host.Runtime, f =>
+                f < 40 ? new PadReading(default, PadButtons.None, "test pad")
+                : f % 60 < 4 && f < 400 ? new PadReading(default, PadButtons.South, "test pad")
+                : new PadReading(new System.Numerics.Vector2(-0.4f, 0.9f), PadButtons.None, "test pad"));
+            host.RunFrames(900);
+            recorder.Finish();
+        }
+
+        var replay = ReplayFile.Read(file);
+        Assert.NotEmpty(replay.Pad);
+        Assert.DoesNotContain(replay.Events, e => e.Input.IsTouch);
+        var same = HeadlessReplay.Play(replay, file);
+        Assert.True(same.ExitCode == ReplayVerdict.Same, same.Line);
+
+        replay.Pad.Clear();
+        Assert.Equal(ReplayVerdict.Diverged, HeadlessReplay.Play(replay, "without the pad").ExitCode);
+    }
+
+    private sealed class ScriptedPad(EngineRuntime runtime, Func<int, PadReading> at) : IPadSource
+    {
+        public bool TryRead(out PadReading reading)
+        {
+            reading = at(runtime.Time.FrameCount);
+            return true;
+        }
+    }
+
     private const string Valid = """
         { "format": 1, "contentHash": "sha256:00", "seed": 4, "frameSeconds": 0.016666668, "development": false,
           "language": "English", "save": null, "frames": 10, "watchFrom": 0,

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core;
-using ScriptsCore.Tools.Events;
 
 namespace ThroughBall.Tests.Game;
 

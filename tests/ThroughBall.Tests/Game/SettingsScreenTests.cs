@@ -1,5 +1,5 @@
-using ThroughBall.Engine;
 using Core;
+using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Tests.Game;
@@ -166,6 +166,7 @@ public class LanguageSettingTests
                 Assert.Equal("Français", language.Text);
                 Assert.Contains(s.Screen.GetComponentsInChildren<UIText>(true), t => t.Text == "RÉGLAGES");
                 Assert.Equal("FERMER", s.CloseButton.SceneObject.GetComponentInChildren<UIText>(true)!.Text);
+                Assert.Equal("OUI", s.ShakeLabel.Text);
                 Assert.Matches("\"General_Language\":\\s*" + (int)Language.French + "[,\\s}]", File.ReadAllText(Path.Combine(dir, "preferences.json")));
             }
 

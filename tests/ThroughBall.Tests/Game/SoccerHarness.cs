@@ -88,6 +88,9 @@ internal sealed class SoccerHarness : IDisposable
         return new SoccerHarness(new SoccerContent(GameTuning.Default, levels), savedLevel: savedLevel);
     }
 
+    /// <summary>The game on <paramref name="content"/> as loaded from a content folder.</summary>
+    public static SoccerHarness WithContent(SoccerContent content) => new(content);
+
     public static SoccerHarness WithShippedContent() => new(SoccerContent.Load(SoccerContent.DefaultFolder));
 
     /// <summary>The shipped game saving into <paramref name="dataDir"/>, which the caller keeps and deletes (a restart reads it again).</summary>

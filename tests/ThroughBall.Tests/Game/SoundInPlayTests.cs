@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core;
-using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 
@@ -15,7 +14,7 @@ public sealed class SoundInPlayTests
         using var h = SoccerHarness.WithShippedContent();
         using var ears = new Ears();
         var bot = new SoccerBot(InputState.Of(h.Host.Runtime), h.Session);
-        const int levels = 6;
+        const int levels = 7;
         var duckedAtTheEnd = false;
         for (var n = 1; n <= levels; n++)
         {
@@ -31,7 +30,8 @@ public sealed class SoundInPlayTests
         string[] moments = ["whistle", "dribble", "pass", "catch", "join", "alert", "lunge", "near_miss", "coin", "kick", "gate", "goal", "collect", "coin_fly", "button"];
         Assert.Empty(moments.Except(ears.Clips));
         Assert.All(ears.Heard, p => Assert.Equal(SoundManager.VolumeParameter, p.Parameter));
-        Assert.Equal(levels, ears.Count("whistle"));
+        // One whistle per kick-off: a lost attempt kicks off again.
+        Assert.Equal(levels + h.Game.LevelsLost, ears.Count("whistle"));
         Assert.Equal(levels, ears.Count("goal"));
         Assert.Equal(levels, ears.Count("collect"));
         Assert.Equal(bot.Passes, ears.Count("pass"));

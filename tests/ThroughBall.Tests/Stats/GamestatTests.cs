@@ -83,8 +83,7 @@ public sealed class GamestatTests
     [Fact]
     public void The_reset_after_loading_does_not_roll_the_unset_current_value_into_the_total()
     {
-        var g = new InfoGamestat { Type = new TypeOfGamestat(EnumGamestatTypeStd.Death) };
-        g.ValueCumulated = 7f;
+        var g = new InfoGamestat { Type = new TypeOfGamestat(EnumGamestatTypeStd.Death), ValueCumulated = 7f };
         Assert.Equal(-1f, g.ValueCurrent);
 
         g.Reset();

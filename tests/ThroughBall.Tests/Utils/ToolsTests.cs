@@ -62,8 +62,8 @@ public sealed class ToolsTests
 
         Assert.Equal(set, fromSet);
         Assert.Equal(set, fromList);
-        Assert.Equal("Cannot select a random item from an empty list", Assert.Throws<IndexOutOfRangeException>(() => Tools.RandomItem(new List<int>())).Message);
-        Assert.Equal("Cannot select a random item from an empty hashset", Assert.Throws<IndexOutOfRangeException>(() => Tools.RandomItem(new HashSet<int>())).Message);
+        Assert.Equal("Cannot select a random item from an empty list", Assert.Throws<ArgumentException>(() => Tools.RandomItem(new List<int>())).Message);
+        Assert.Equal("Cannot select a random item from an empty hashset", Assert.Throws<ArgumentException>(() => Tools.RandomItem(new HashSet<int>())).Message);
     }
 
     [Fact]

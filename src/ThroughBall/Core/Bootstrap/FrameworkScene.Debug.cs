@@ -7,7 +7,7 @@ namespace Core;
 public static partial class FrameworkScene
 {
     // The debug layer: the admin panel on its own canvas (the UI manager initialises it), its read-outs and
-    // the tweakable fields listed in its tweakable tab, and the fake rewarded ads (tried from its custom tab).
+    // the tweakable fields listed in its tweakable tab (with the debug switches and what they draw), and the fake rewarded ads (tried from its custom tab).
     // It is built in every build; a release build switches it off when it is initialised.
     private static void AttachDebug(CoreGameManager core, SceneObject root)
     {
@@ -26,6 +26,8 @@ public static partial class FrameworkScene
         {
             tweakables.SceneObject.AddComponent<DebugSwitches>();
         }
+
+        root.AddComponent<DebugDrawing>()._readout = admin._debugReadout;
 
         var fakeAds = FakeAdBuilder.Build(root);
         admin.AddCustomButton("Show fake ad", () =>

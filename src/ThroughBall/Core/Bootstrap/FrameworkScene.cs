@@ -1,3 +1,5 @@
+using ScriptsCore.Tools;
+using ScriptsCore.Tools.Events;
 using ThroughBall.Engine;
 
 namespace Core;
@@ -33,14 +35,25 @@ public static partial class FrameworkScene
         core.EffectManager.objAllFXPools = new SceneObject("AllFxPools", root);
         data.rootSpecialEffects ??= new SceneObject("SpecialEffects", root);
         new SceneObject("AudioListener", root).AddComponent<AudioListener>();
-        Attach(core, root);
+        AttachAnalytics(core, root);
+        core.TransitionManager = Service<TransitionManager>("TransitionManager", root);
+        AttachDebug(core, root);
 
         core.GameManagerSpecific = gameSpecific?.Invoke(core);
         return core;
     }
 
-    /// <summary>Lets the service files that join later (analytics, effects) add their objects.</summary>
-    static partial void Attach(CoreGameManager core, SceneObject root);
+    // The analytics objects: the event sender with the publishing configuration holder and the event
+    // catalogue on one object (the sender first: the catalogue takes the sender of its object when it is
+    // created), and the frame-rate measuring.
+    private static void AttachAnalytics(CoreGameManager core, SceneObject root)
+    {
+        var events = new SceneObject("Events", root);
+        core.CoreData.publishingConfig = events.AddComponent<PublishingConfig>();
+        events.AddComponent<GameEventSender>();
+        core._eventManager = events.AddComponent<EventManagerBehavior>();
+        core._fpsManager = new SceneObject("FpsManager", root).AddComponent<FpsManagerBehavior>();
+    }
 
     private static T Service<T>(string name, SceneObject root) where T : Component, new() =>
         new SceneObject(name, root).AddComponent<T>();

@@ -9,7 +9,8 @@ public sealed partial class CoreData
 
     public SpecialEffectInfos GetSFXInfos(EffectType effectType) => allSFXInfos[(int)effectType];
 
-    partial void InitCatalogues(CoreGameManager? game_)
+    /// <summary>Start-up: each effect entry sets up its pool.</summary>
+    private void InitCatalogues(CoreGameManager? game_)
     {
         foreach (var entry in SpecialEffectInfos.GetAllSpecialEffects())
         {
@@ -17,7 +18,8 @@ public sealed partial class CoreData
         }
     }
 
-    partial void CheckIntegrityOfEffects()
+    /// <summary>Checks the effect catalogue against <see cref="EffectType"/>.</summary>
+    private void CheckIntegrityOfEffects()
     {
         var types = Enum.GetValues<EffectType>();
         if (allSFXInfos.Length != types.Length)

@@ -9,7 +9,8 @@ public sealed partial class CoreData
 
     public SoundInfos GetSoundInfos(SoundRef sndType) => allSoundInfos[(int)sndType];
 
-    partial void CheckIntegrityOfSounds()
+    /// <summary>Checks the sound catalogue against <see cref="SoundRef"/>.</summary>
+    private void CheckIntegrityOfSounds()
     {
         var names = Enum.GetValues<SoundRef>();
         if (allSoundInfos.Length != names.Length)

@@ -1,4 +1,5 @@
 using System.Text;
+using ScriptsCore.Tools;
 using ThroughBall.Engine;
 
 namespace Core;
@@ -36,6 +37,12 @@ public sealed partial class CoreData : Component
     /// <summary>Every registered pool.</summary>
     public List<Pool> allPools = [];
 
+    /// <summary>The scene's holder of the publishing configuration (keys, endpoints), read by the event sender.</summary>
+    public PublishingConfig? publishingConfig;
+
+    /// <summary>The human puppets' animations, indexed by <see cref="EnumAnimationHumanType"/>.</summary>
+    public InfoAnimationHuman[] allAnimationHumanInfos = InfoAnimationHuman.DefaultCatalogue();
+
     private CoreGameManager? _game;
 
     /// <summary>The instance set by <see cref="Init"/> (null once its runtime has ended).</summary>
@@ -47,6 +54,8 @@ public sealed partial class CoreData : Component
     public InfoText getInfoText(EnumTextType type) => allInfosText[(int)type];
 
     public InfoGamestat getInfoGamestat(EnumGamestatTypeStd type) => allInfosGamestat[(int)type];
+
+    public InfoAnimationHuman GetInfoAnimationHuman(EnumAnimationHumanType type) => allAnimationHumanInfos[(int)type];
 
     /// <summary>Start-up: keeps the game, becomes the instance, lets the catalogues set up, checks the tables.</summary>
     public void Init(CoreGameManager? game_)
@@ -175,17 +184,14 @@ public sealed partial class CoreData : Component
         CheckIntegrityOfEffects();
     }
 
-    /// <summary>The effect catalogue sets up its pools here (each entry's own initialisation).</summary>
-    partial void InitCatalogues(CoreGameManager? game_);
-
     /// <summary>Reports a missing publishing configuration holder (<see cref="publishingConfig"/>).</summary>
-    partial void CheckPublishingConfig();
-
-    /// <summary>Checks the sound catalogue against <see cref="SoundRef"/>.</summary>
-    partial void CheckIntegrityOfSounds();
-
-    /// <summary>Checks the effect catalogue against <see cref="EffectType"/>.</summary>
-    partial void CheckIntegrityOfEffects();
+    private void CheckPublishingConfig()
+    {
+        if (publishingConfig is not { IsDestroyed: false })
+        {
+            Log.Error("[AllData] CheckIntegrity Config File is not present");
+        }
+    }
 
     private Options? GameOptions() => Options.InForce(_game);
 

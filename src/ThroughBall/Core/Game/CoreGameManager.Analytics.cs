@@ -9,15 +9,14 @@ using ZEL.Kit.EventKit.Sessions;
 namespace Core;
 
 // The analytics kit's side of the central manager: the services it holds and the calls it makes at the
-// fixed points of start-up, the frame loop and the level life cycle. A scene without the event manager
-// (some tests) simply skips them.
+// fixed points of start-up, the frame loop and the level life cycle.
 public partial class CoreGameManager
 {
     /// <summary>The frame-rate measuring, assembled in the scene.</summary>
-    public FpsManagerBehavior? _fpsManager;
+    public FpsManagerBehavior _fpsManager = null!;
 
     /// <summary>The event catalogue, assembled in the scene.</summary>
-    public EventManagerBehavior? _eventManager;
+    public EventManagerBehavior _eventManager = null!;
 
     /// <summary>Device queries; made in stage 2.</summary>
     public DeviceManager? DeviceManager;
@@ -27,9 +26,9 @@ public partial class CoreGameManager
     private AdsEventStrategy? _adsEventStrategy;
     private CriticalFramerateEventSender? _criticalFramerateEventSender;
 
-    public FpsManager? FpsManager => _fpsManager;
+    public FpsManager FpsManager => _fpsManager;
 
-    public EventManager? EventManager => _eventManager;
+    public EventManager EventManager => _eventManager;
 
     public CurrencyManager? CurrencyManager => _currencyManager;
 
@@ -79,65 +78,47 @@ public partial class CoreGameManager
         };
     }
 
-    partial void ConfigureAnalyticsSdk()
+    /// <summary>Stage 1: build number, critical frame rate 30, errors, average and critical frame rates; initialise.</summary>
+    private void ConfigureAnalyticsSdk()
     {
-        var release = CoreData?.prefabOptions?.isRelease ?? false;
+        var release = CoreData.prefabOptions?.isRelease ?? false;
         AnalyticsServiceSdk.ShowInLog = !release;
         AnalyticsServiceSdk.Configure(DeviceFacts.Current.AppVersion, 30, submitErrors: true, submitAverageFps: true, submitCriticalFps: true);
         AnalyticsServiceSdk.Initialize();
         AnalyticsServiceSdk.SubscribeToAdImpressions();
     }
 
-    partial void CreateCriticalFramerateSender() => _criticalFramerateEventSender = new CriticalFramerateEventSenderImpl();
+    /// <summary>Stage 1: the low frame-rate reporter is made (it is initialised with the kit).</summary>
+    private void CreateCriticalFramerateSender() => _criticalFramerateEventSender = new CriticalFramerateEventSenderImpl();
 
-    partial void InitFrameRate() => _fpsManager?.Init();
-
-    partial void InitAnalyticsKit()
+    /// <summary>Stage 2, after the pools: device, installation id, session pinger, events, advancement, ads, frame rate.</summary>
+    private void InitAnalyticsKit()
     {
         DeviceManager = new DeviceModule().ProvideDeviceManager();
         var installationId = new InstallationIdProvider().GetInstallationId();
-        var pingEndpoint = PublishingSettings.Current.GetSessionEndpoint(CoreData?.prefabOptions?.isRelease ?? false);
+        var pingEndpoint = PublishingSettings.Current.GetSessionEndpoint(CoreData.prefabOptions?.isRelease ?? false);
         new SessionPingerImpl(this, installationId, pingEndpoint, SessionAppId, DeviceManager.GetDeviceTarget(),
             SessionPingerImpl.DefaultPingDelay).StartPing();
-        if (_eventManager is null)
-        {
-            return;
-        }
-
         var options = GameOptions;
         _eventManager.Init(this, options.isRelease);
         _advancementEventManager ??= new AdvancementEventManagerImpl();
         _adsEventStrategy = new AdsEventStrategyImpl(_eventManager);
-        if (_fpsManager is not null)
-        {
-            _criticalFramerateEventSender?.Init(_eventManager, this, _fpsManager, options.CriticalFpsLimit, options.isRelease);
-        }
+        _criticalFramerateEventSender?.Init(_eventManager, this, _fpsManager, options.CriticalFpsLimit, options.isRelease);
     }
 
-    partial void CreateCurrencyManager()
-    {
-        if (_eventManager is not null)
-        {
-            _currencyManager = new CurrencyManagerImpl(_eventManager, InfoGamestat.GetGameStat(EnumGamestatTypeStd.SoftCurrency),
-                InfoGamestat.GetGameStat(EnumGamestatTypeStd.HardCurrency));
-        }
-    }
+    /// <summary>Stage 5: the currency service on the soft and hard currency gamestats.</summary>
+    private void CreateCurrencyManager() =>
+        _currencyManager = new CurrencyManagerImpl(_eventManager, InfoGamestat.GetGameStat(EnumGamestatTypeStd.SoftCurrency),
+            InfoGamestat.GetGameStat(EnumGamestatTypeStd.HardCurrency));
 
-    partial void SendApplicationStartEvent() => _eventManager?.SendApplicationStartEvent(NbMaxLevel);
+    /// <summary>The interstitial ad opportunity (the ad strategy exists from stage 2 on).</summary>
+    private void SendInterstitialOpportunity() => _adsEventStrategy?.SendAdEventIfAppropriate(AdsEventStrategyImpl.AdType.Interstitial);
 
-    partial void SendUserStatusEvent() => _eventManager?.SendUserStatusEvent(NbMaxLevel);
+    /// <summary>Every frame, also while paused.</summary>
+    private void UpdateAdTimer(float deltaTime) => _adsEventStrategy?.UpdateTime(deltaTime);
 
-    partial void SendStartLevelEvent() => _eventManager?.SendStartLevelEvent();
-
-    partial void SendEndLevelEvent(bool win) => _eventManager?.SendEndLevelEvent(win);
-
-    partial void SendFinishAllLevelsEvent() => _eventManager?.SendFinishAllLevelsEvent();
-
-    partial void SendInterstitialOpportunity() => _adsEventStrategy?.SendAdEventIfAppropriate(AdsEventStrategyImpl.AdType.Interstitial);
-
-    partial void UpdateAdTimer(float deltaTime) => _adsEventStrategy?.UpdateTime(deltaTime);
-
-    partial void ResetAdvancement()
+    /// <summary>Every new game, when the milestone tracker is set up.</summary>
+    private void ResetAdvancement()
     {
         if (_advancementEventManager?.IsInit() == true)
         {

@@ -60,13 +60,13 @@ public partial class CoreGameManager
 
     public void CompletedLevel()
     {
-        SendEndLevelEvent(true);
-        SendUserStatusEvent();
+        _eventManager.SendEndLevelEvent(true);
+        _eventManager.SendUserStatusEvent(NbMaxLevel);
         SendInterstitialOpportunity();
         // Completing the last authored level, counted like the header and the events count it (from 1).
         if (LevelNumber == NbMaxLevel && SaveManager is { FinishedGame: false })
         {
-            SendFinishAllLevelsEvent();
+            _eventManager.SendFinishAllLevelsEvent();
         }
 
         InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.Level, 1);
@@ -81,8 +81,8 @@ public partial class CoreGameManager
             InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.Death, 1);
         }
 
-        SendEndLevelEvent(false);
-        SendUserStatusEvent();
+        _eventManager.SendEndLevelEvent(false);
+        _eventManager.SendUserStatusEvent(NbMaxLevel);
         SendInterstitialOpportunity();
         GameManagerSpecific?.FailedLevel();
     }

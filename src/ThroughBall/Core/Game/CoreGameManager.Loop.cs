@@ -2,10 +2,10 @@ namespace Core;
 
 public partial class CoreGameManager
 {
-    /// <summary>The frame loop; nothing runs while the loader reports loading.</summary>
+    /// <summary>The frame loop; nothing runs while the loader reports loading (or when a required service was missing at start).</summary>
     protected override void OnUpdate()
     {
-        if (Loader is null || Loader.IsLoading)
+        if (Loader.IsLoading)
         {
             return;
         }
@@ -18,14 +18,14 @@ public partial class CoreGameManager
         }
 
         UpdateAdTimer(dt);
-        SoundManager?.DoUpdate();
-        InputManager?.DoUpdate();
-        TimeManager?.DoUpdate();
+        SoundManager.DoUpdate();
+        InputManager.DoUpdate();
+        TimeManager.DoUpdate();
         GameManagerSpecific?.DoUpdate();
-        CoreData?.DoUpdate();
-        UIManager?.DoUpdate();
-        CullingManager?.UpdateCullingGroup();
-        InputManager?.DoUpdateAfterAll();
+        CoreData.DoUpdate();
+        UIManager.DoUpdate();
+        CullingManager.UpdateCullingGroup();
+        InputManager.DoUpdateAfterAll();
     }
 
     /// <summary>Every physics step, from the first one on (no loading check).</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using ThroughBall.Engine;
 
 namespace Core;
 
@@ -19,50 +18,50 @@ public partial class CoreGameManager
 
         // Stage 1: analytics SDK, options, random, curves, culling, time, save version, loading counter.
         ConfigureAnalyticsSdk();
-        _options = Options.Instance ?? BaseThing.CreateAndInit<Options>(CoreData!.prefabOptions!.SceneObject);
+        _options = Options.Instance ?? BaseThing.CreateAndInit<Options>(CoreData.prefabOptions!.SceneObject);
         CreateRandomGenerator(_options);
         CreateCriticalFramerateSender();
-        SaveManager?.Init(this);
+        SaveManager.Init(this);
 
-        CurveManager?.Init();
-        CullingManager?.Init(this, -1);
-        TimeManager?.Init(this);
-        SaveManager?.CheckSaveVersion();
-        Loader?.Init(this);
-        yield return Loader?.StartLoading(5, null, EnumLoadingType.LoadAtInit);
+        CurveManager.Init();
+        CullingManager.Init(this, -1);
+        TimeManager.Init(this);
+        SaveManager.CheckSaveVersion();
+        Loader.Init(this);
+        yield return Loader.StartLoading(5, null, EnumLoadingType.LoadAtInit);
 
         // Stage 2: tutorial, data, effects, frame rate, input, UI, pools, then the analytics kit.
-        TutoManager?.Init(this);
-        CoreData?.Init(this);
-        InitEffects();
-        InitTransitions();
-        InitFrameRate();
-        InputManager?.Init(this);
-        UIManager?.Init(this);
-        InitTweakables();
-        CoreData?.InitAllPools();
+        TutoManager.Init(this);
+        CoreData.Init(this);
+        EffectManager.Init(this);
+        TransitionManager.Instance = TransitionManager;
+        _fpsManager.Init();
+        InputManager.Init(this);
+        UIManager.Init(this);
+        TweakableManager.Init(this);
+        CoreData.InitAllPools();
         InitAnalyticsKit();
-        yield return Loader?.UpdateLoadingOneStep(null);
+        yield return Loader.UpdateLoadingOneStep(null);
 
         // Stage 3: saved gamestats, then the game's own content.
-        CoreData?.LoadFromLocalSave();
+        CoreData.LoadFromLocalSave();
         if (GameManagerSpecific is not null)
         {
             yield return GameManagerSpecific.coroutineLoadAtStart(this);
         }
 
         // Stage 4.
-        yield return Loader?.UpdateLoadingOneStep(null);
+        yield return Loader.UpdateLoadingOneStep(null);
 
         // Stage 5: sound, currency, the first events and the first game.
-        SoundManager?.Init(this);
+        SoundManager.Init(this);
         CreateCurrencyManager();
-        SendApplicationStartEvent();
-        SendUserStatusEvent();
+        _eventManager.SendApplicationStartEvent(NbMaxLevel);
+        _eventManager.SendUserStatusEvent(NbMaxLevel);
         yield return ctrn_NewGame();
 
         // Stage 6: tracking authorisation is only asked on iOS 14.5 and later, which this build never is.
-        Loader?.EndLoading();
+        Loader.EndLoading();
         _hasGameLoaded = true;
     }
 
@@ -76,10 +75,10 @@ public partial class CoreGameManager
     public IEnumerator ctrn_NewGame()
     {
         CreateRandomGenerator(GameOptions);
-        CoreData?.Reset();
-        ResetTransitions();
-        UIManager?.Reset();
-        TimeManager?.Reset();
+        CoreData.Reset();
+        TransitionManager.Reset();
+        UIManager.Reset();
+        TimeManager.Reset();
         ResetAdvancement();
 
         InfoGamestat.AddToValueCurrent(EnumGamestatTypeStd.NbGames, 1);
@@ -89,7 +88,7 @@ public partial class CoreGameManager
             yield return GameManagerSpecific.ctrn_NewGame();
         }
 
-        SendStartLevelEvent();
-        SendUserStatusEvent();
+        _eventManager.SendStartLevelEvent();
+        _eventManager.SendUserStatusEvent(NbMaxLevel);
     }
 }

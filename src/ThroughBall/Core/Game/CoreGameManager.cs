@@ -8,25 +8,43 @@ namespace Core;
 /// <summary>
 /// The spine of the framework: runs the staged start-up, the frame loop and the level life cycle, and
 /// answers the questions the whole game asks (is it running, which level, the random generator).
-/// Services are plain references filled when the game scene is assembled; an absent optional service is
-/// simply skipped.
+/// Services are plain references filled when the game scene is assembled (<see cref="FrameworkScene"/>).
+/// Every service is required except two: <see cref="ProgressSimulator"/> (development overrides of gamestats)
+/// and <see cref="GameManagerSpecific"/> (the framework also runs alone, without a game). The required ones are
+/// checked once before the first frame, with the parts the game-specific manager requires: a scene that lacks any
+/// logs one error naming them all and does not start.
 /// </summary>
 public partial class CoreGameManager : Component, CoroutineLauncher
 {
     private static CoreGameManager? _instance;
 
     public Options? _options;
-    public InputManager? InputManager;
-    public CoreData? CoreData;
-    public CoreUIManager? UIManager;
-    public Loader? Loader;
-    public SoundManager? SoundManager;
-    public CurveManager? CurveManager;
+    public InputManager InputManager = null!;
+    public CoreData CoreData = null!;
+    public CoreUIManager UIManager = null!;
+    public Loader Loader = null!;
+    public SoundManager SoundManager = null!;
+
+    /// <summary>Hands out the special effects.</summary>
+    public SpecialEffectManager EffectManager = null!;
+
+    public CurveManager CurveManager = null!;
+
+    /// <summary>Optional: development-time gamestat overrides.</summary>
     public ProgressSimulator? ProgressSimulator;
-    public SaveManager? SaveManager;
-    public TutorialManager? TutoManager;
-    public CullingManager? CullingManager;
-    public TimeManager? TimeManager;
+
+    /// <summary>Runs the presentation's timed transitions.</summary>
+    public TransitionManager TransitionManager = null!;
+
+    public SaveManager SaveManager = null!;
+    public TutorialManager TutoManager = null!;
+    public CullingManager CullingManager = null!;
+    public TimeManager TimeManager = null!;
+
+    /// <summary>The debug tweakable fields (listed in the admin panel).</summary>
+    public TweakableManager TweakableManager = null!;
+
+    /// <summary>Optional: the game's own manager; without one the framework runs alone.</summary>
     public BaseGameManager? GameManagerSpecific;
 
     private bool _hasGameLoaded;
@@ -73,6 +91,9 @@ public partial class CoreGameManager : Component, CoroutineLauncher
     }
 
     public BaseUIManager? uiManagerSpecific => GameManagerSpecific?.GetUIManager();
+
+    /// <summary>The game-specific manager's camera (shakes, billboards, screen texts); null without one.</summary>
+    public BaseCameraManager? cam => GameManagerSpecific?.GetCameraManager();
 
     public float TimePlayedTotalSecs => InfoGamestat.GetValueCumulated(EnumGamestatTypeStd.TimePlayedSecs);
 
@@ -211,6 +232,14 @@ public partial class CoreGameManager : Component, CoroutineLauncher
 
     protected override void OnStart()
     {
+        var missing = MissingRequiredServices();
+        if (missing.Count > 0)
+        {
+            Log.Error("[CoreGameManager] the game scene lacks required services: " + string.Join(", ", missing) + "; the game does not start.");
+            Enabled = false;
+            return;
+        }
+
         if (SceneLoader.Instance is { } loader)
         {
             loader.Game = this;
@@ -225,6 +254,27 @@ public partial class CoreGameManager : Component, CoroutineLauncher
         {
             _instance = null;
         }
+    }
+
+    /// <summary>The names of the required services the scene did not supply, in declaration order, then the game's.</summary>
+    internal List<string> MissingRequiredServices()
+    {
+        (object? Service, string Name)[] required =
+        [
+            (InputManager, nameof(InputManager)), (CoreData, nameof(CoreData)), (UIManager, nameof(UIManager)),
+            (Loader, nameof(Loader)), (SoundManager, nameof(SoundManager)), (EffectManager, nameof(EffectManager)),
+            (CurveManager, nameof(CurveManager)), (TransitionManager, nameof(TransitionManager)), (SaveManager, nameof(SaveManager)),
+            (TutoManager, nameof(TutoManager)), (CullingManager, nameof(CullingManager)), (TimeManager, nameof(TimeManager)),
+            (TweakableManager, nameof(TweakableManager)), (_fpsManager, nameof(_fpsManager)), (_eventManager, nameof(_eventManager)),
+        ];
+        var missing = required.Where(r => r.Service is null).Select(r => r.Name).ToList();
+        if (CoreData is not null && CoreData.prefabOptions is null && Options.Instance is null)
+        {
+            missing.Add("CoreData.prefabOptions");
+        }
+
+        GameManagerSpecific?.AddMissingRequiredParts(missing);
+        return missing;
     }
 
     private void CreateRandomGenerator(Options options)

@@ -91,6 +91,10 @@ public class SceneLoader : Component
         ShowProgress(0.05f);
         yield return null;
 
+        // A routine started before the first frame resumes within that same frame: one more wait puts the
+        // loading screen on screen before the game scene's build, the longest work of the start-up.
+        yield return null;
+
         var load = scenes.LoadSceneAdditive(GameSceneIndex);
         while (!load.IsDone)
         {

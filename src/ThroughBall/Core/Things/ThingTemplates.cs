@@ -1,5 +1,3 @@
-using ThroughBall.Engine;
-
 namespace Core;
 
 /// <summary>Thing templates by name, registered by game code so data files (the pool list) can name them.</summary>

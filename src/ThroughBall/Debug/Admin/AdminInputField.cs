@@ -1,4 +1,3 @@
-using System.Numerics;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 using ThroughBall.Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
 namespace Admin;

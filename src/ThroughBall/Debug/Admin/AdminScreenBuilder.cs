@@ -11,7 +11,7 @@ namespace Admin;
 /// the frame-rate and memory read-outs in the top corners, the floating button, and the panel with its
 /// header, six tab buttons, the pages and the on-screen keypad.
 /// </summary>
-public static partial class AdminScreenBuilder
+public static class AdminScreenBuilder
 {
     /// <summary>The admin canvas draws over every game canvas.</summary>
     public const int SortOrder = 1000;
@@ -68,6 +68,12 @@ public static partial class AdminScreenBuilder
         var gauge = memoryRect.SceneObject.AddComponent<MemoryUsage>();
         gauge._txt = memoryText;
         admin._memoryText = memoryRect.SceneObject;
+
+        // Under the frame rate: what the debug switches count (empty while none of them is on).
+        var readoutRect = RectTransform.Create("DebugReadout", canvas);
+        readoutRect.Place(new Vector2(0f, 1f), new Vector2(24f, -200f), new Vector2(1032f, 160f), new Vector2(0f, 1f));
+        admin._debugReadout = AdminUi.Label(readoutRect, "", 34f, TextAlignment.TopLeft, AdminStyle.Warning);
+        admin._debugReadout.Bold = true;
     }
 
     private static RectTransform BuildWindow(AdminScreenManager admin, SceneObject canvas)
@@ -219,6 +225,25 @@ public static partial class AdminScreenBuilder
         admin.AddCustomButton("Reload scene", () => admin._coreGame?.ReloadEverything());
         admin.AddCustomButton("Save gamestats", () => admin.coreData?.SaveAllToLocalSave());
         admin.AddCustomButton("Clear save", () => admin._coreGame?.OnClearPlayerPref());
+        return page;
+    }
+
+    // The "Events" page: the delivery state at the top, the last batches below, "Send now" at the bottom.
+    private static SceneObject BuildAnalyticsPage(AdminScreenManager admin, SceneObject pages)
+    {
+        var page = Page("AnalyticsTab", pages);
+        var inspector = page.AddComponent<AnalyticsInspector>();
+        AdminUi.Label(AdminUi.Row("StateTitle", page, 0f, 60f), "Event delivery", AdminStyle.FontSize).Bold = true;
+        var state = AdminUi.Row("State", page, 70f, 330f);
+        AdminUi.Fill(state, AdminStyle.Section, AdminStyle.Corner, pointerTarget: false);
+        inspector.StateText = AdminUi.ChildLabel(state.SceneObject, "", AdminStyle.SmallFontSize, TextAlignment.Left);
+        AdminUi.Label(AdminUi.Row("BatchesTitle", page, 420f, 60f), "Last batches (newest first)", AdminStyle.FontSize).Bold = true;
+        var batches = AdminUi.Row("Batches", page, 490f, 520f);
+        AdminUi.Fill(batches, AdminStyle.Section, AdminStyle.Corner, pointerTarget: false);
+        inspector.BatchesText = AdminUi.ChildLabel(batches.SceneObject, "", 26f, TextAlignment.Left);
+        var bar = AdminUi.Area("AnalyticsButtons", page, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, AdminStyle.RowHeight)).SceneObject;
+        AdminUi.Button(AdminUi.Area("SendNow", bar, new Vector2(0.25f, 0f), new Vector2(0.75f, 1f), Vector2.Zero, Vector2.Zero), "Send now", AdminStyle.ButtonGood, inspector.SendNow);
+        admin._analyticsTab = page;
         return page;
     }
 

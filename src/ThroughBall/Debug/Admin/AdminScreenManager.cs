@@ -35,6 +35,9 @@ public partial class AdminScreenManager : Component, IAdminPanel
     /// <summary>The memory gauge.</summary>
     public SceneObject? _memoryText;
 
+    /// <summary>The read-out of the debug switches (see <see cref="DebugDrawing"/>).</summary>
+    public UIText? _debugReadout;
+
     /// <summary>Whether the admin layer exists at all.</summary>
     public bool _allowPanelDisplay = true;
 
@@ -63,12 +66,14 @@ public partial class AdminScreenManager : Component, IAdminPanel
     public SceneObject? _gameStatsTab;
     public SceneObject? _customTab;
     public SceneObject? _tweakableTab;
+    public SceneObject? _analyticsTab;
 
     public UIImage? _infoButton;
     public UIImage? _logButton;
     public UIImage? _gameStatsButton;
     public UIImage? _customButton;
     public UIImage? _tweakableButton;
+    public UIImage? _analyticsButton;
 
     public Color _selectedTabColor = AdminStyle.TabSelected;
     public Color _unselectedTabColor = AdminStyle.TabUnselected;
@@ -218,6 +223,15 @@ public partial class AdminScreenManager : Component, IAdminPanel
     public void ShowCustomTab() => ShowTab(TabType.CustomTab);
 
     public void ShowTweakableTab() => ShowTab(TabType.TweakableTab);
+
+    /// <summary>The inspector on the "Events" page, or null when the panel was built without it.</summary>
+    public AnalyticsInspector? Inspector => _analyticsTab?.GetComponent<AnalyticsInspector>();
+
+    public void ShowAnalyticsTab()
+    {
+        ShowTab(TabType.AnalyticsTab);
+        Inspector?.Refresh();
+    }
 
     public void ShowTab(TabType tab)
     {

@@ -18,7 +18,7 @@ public class CrashTesterBehavior : Component
         if (updatesBeforeException <= 0)
         {
             updatesBeforeException = 500;
-            throw new Exception("test exception please ignore");
+            throw new InvalidOperationException("test exception please ignore");
         }
 
         updatesBeforeException--;

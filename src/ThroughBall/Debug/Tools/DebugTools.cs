@@ -10,20 +10,23 @@ namespace Core;
 /// </summary>
 public static partial class DebugTools
 {
+    // What each switch turns on in this game (the admin panel's tweakable tab sets them; the debug drawing is
+    // shown by development windows): see DebugDrawing.
+
     /// <summary>Callers log path-finding details only when this is on.</summary>
-    public static bool isDebugPathfinding;
+    public static bool isDebugPathfinding { get; set; }
 
     /// <summary>Callers log saving and loading details only when this is on.</summary>
-    public static bool isDebugSaveLoad;
+    public static bool isDebugSaveLoad { get; set; }
 
     /// <summary>Callers log sequence details only when this is on.</summary>
-    public static bool isDebugSequences;
+    public static bool isDebugSequences { get; set; }
 
     /// <summary>Callers log tracking details only when this is on.</summary>
-    public static bool isDebugTracking;
+    public static bool isDebugTracking { get; set; }
 
     /// <summary>Callers show every tracking event only when this is on.</summary>
-    public static bool isShowAllTrackEvent;
+    public static bool isShowAllTrackEvent { get; set; }
 
     public const float OneKb = 1024f;
     public const float OneMb = OneKb * 1024f;
@@ -32,7 +35,24 @@ public static partial class DebugTools
 
     public static void LogPathfinding(string text) => Log.Info("Pathfinding: " + text);
 
-    public static void LogSaveLoad(string text) => Log.Info("SaveLoad: " + text);
+    public static void LogSaveLoad(string text)
+    {
+        SaveLoadTally.Add(text);
+        Log.Info("SaveLoad: " + text);
+    }
+
+    /// <summary>The save and load lines written so far (shown by the debug read-out).</summary>
+    public static DebugTally SaveLoadTally { get; } = new();
+
+    /// <summary>The analytics events shown so far with <see cref="isShowAllTrackEvent"/> on.</summary>
+    public static DebugTally TrackEventTally { get; } = new();
+
+    /// <summary>Logs one analytics event as it is tracked: "[TrackEvent] " + its type + " " + its value.</summary>
+    public static void LogTrackEvent(string eventType, string value)
+    {
+        TrackEventTally.Add(eventType);
+        Log.Info("[TrackEvent] " + eventType + " " + value);
+    }
 
     public static void LogSequence(string text) => Log.Info("Sequence: " + text);
 

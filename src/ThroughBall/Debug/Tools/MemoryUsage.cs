@@ -46,7 +46,7 @@ public class MemoryUsage : Component
     protected override void OnUpdate()
     {
         var (allocated, reserved) = Source?.Invoke() ?? Managed();
-        Percentage = reserved > 0 ? (float)allocated * 100f / reserved : 0f;
+        Percentage = reserved > 0 ? allocated * 100f / reserved : 0f;
         if (_txt is null)
         {
             return;

@@ -26,7 +26,7 @@ public sealed class TweakableDisplayer : Component
 
     private EnumTweakableInputType inputType;
 
-    /// <summary>The row's description with its colour markup (the text shows it without the markup).</summary>
+    /// <summary>The row's description with its colour markup (drawn as coloured runs).</summary>
     public string Description { get; private set; } = "";
 
     public EnumTweakableInputType InputType => inputType;
@@ -40,6 +40,7 @@ public sealed class TweakableDisplayer : Component
         var row = rect.SceneObject.AddComponent<TweakableDisplayer>();
         var o = rect.SceneObject;
         row.descripion = AdminUi.Label(AdminUi.Area("Description", o, new Vector2(0f, 0.5f), new Vector2(0.62f, 1f), new Vector2(16f, 0f), new Vector2(0f, -6f)), "", 30f);
+        row.descripion.RichText = true;
         row.currentValue = AdminUi.Label(AdminUi.Area("CurrentValue", o, new Vector2(0.62f, 0.5f), new Vector2(1f, 1f), new Vector2(8f, 0f), new Vector2(-16f, -6f)), "", 30f, TextAlignment.Right, AdminStyle.Warning);
 
         var inputArea = AdminUi.Area("Input", o, Vector2.Zero, new Vector2(0.48f, 0.5f), new Vector2(12f, 8f), new Vector2(-4f, -4f));
@@ -141,7 +142,7 @@ public sealed class TweakableDisplayer : Component
         substractButton?.RemoveAllClickHandlers();
     }
 
-    /// <summary>Writes the description (markup kept in <see cref="Description"/>, shown without it).</summary>
+    /// <summary>Writes the description; it draws in the colours of its markup.</summary>
     public void SetDescription(string markup)
     {
         if (string.Equals(markup, Description, StringComparison.Ordinal))
@@ -152,31 +153,7 @@ public sealed class TweakableDisplayer : Component
         Description = markup;
         if (descripion is not null)
         {
-            descripion.Text = StripMarkup(markup);
+            descripion.Text = markup;
         }
-    }
-
-    /// <summary>The text of a rich-text string without its tags ("&lt;color=#ff00ff&gt;a&lt;/color&gt;" gives "a").</summary>
-    public static string StripMarkup(string markup)
-    {
-        var b = new System.Text.StringBuilder(markup.Length);
-        for (var i = 0; i < markup.Length; i++)
-        {
-            var c = markup[i];
-            if (c == '<')
-            {
-                var close = markup.IndexOf('>', i);
-                var tag = close > i ? markup.AsSpan(i + 1, close - i - 1) : default;
-                if (close > i && (tag.StartsWith("color=", StringComparison.Ordinal) || tag.SequenceEqual("/color")))
-                {
-                    i = close;
-                    continue;
-                }
-            }
-
-            b.Append(c);
-        }
-
-        return b.ToString();
     }
 }

@@ -33,6 +33,7 @@ public sealed class EventManagerBehavior : Component, EventManager
     private const string ValueMenuName = "menu_name";
     private const string ValueButtonName = "button_name";
     private const string ValueFps = "fps";
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Part of the event vocabulary; no event of this build carries it yet.")]
     private const string ValueAtt = "authorization_status";
 
     private GameEventSender? _gameEventSender;
@@ -208,7 +209,7 @@ public sealed class EventManagerBehavior : Component, EventManager
     private void Guard()
     {
         if (!_init)
-            throw new Exception(InitMessage);
+            throw new InvalidOperationException(InitMessage);
     }
 
     private OrderedDictionary<string, object?> Value()
@@ -235,8 +236,16 @@ public sealed class EventManagerBehavior : Component, EventManager
         return value;
     }
 
-    private void Send(string eventType, OrderedDictionary<string, object?> value) =>
-        _gameEventSender!.SendEvent(eventType, CompactJson.Serialize(value));
+    private void Send(string eventType, OrderedDictionary<string, object?> value)
+    {
+        var json = CompactJson.Serialize(value);
+        if (Core.DebugTools.isShowAllTrackEvent)
+        {
+            Core.DebugTools.LogTrackEvent(eventType, json);
+        }
+
+        _gameEventSender!.SendEvent(eventType, json);
+    }
 
     // The level as the player counts it, from 1: the first level's events say level 1.
     private static int RealLevel() => LevelNumbering.Current;

@@ -10,6 +10,6 @@ public static class Precondition
     public static void CheckNotNull(object? o, string errorMessage)
     {
         if (o is null)
-            throw new Exception(errorMessage);
+            throw new ArgumentNullException(null, errorMessage);
     }
 }

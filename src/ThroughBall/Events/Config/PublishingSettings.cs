@@ -23,6 +23,9 @@ public sealed class PublishingSettings
     /// <summary>The settings file's name inside the configuration folder.</summary>
     public const string FileName = "publishing.json";
 
+    /// <summary>The largest settings file read (a few hundred bytes are enough).</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     /// <summary>The environment variable that names another settings file.</summary>
     public const string FileVariable = "THROUGHBALL_PUBLISHING_FILE";
 
@@ -124,8 +127,7 @@ public sealed class PublishingSettings
         config.InitProperties();
 
         var fileValues = ReadFile(path, out var found, out var fileProblem);
-        var settings = new PublishingSettings(config, found ? path : null);
-        settings.IsEmpty = !found;
+        var settings = new PublishingSettings(config, found ? path : null) { IsEmpty = !found };
         if (fileProblem is not null)
             settings.Report(fileProblem);
 
@@ -211,17 +213,13 @@ public sealed class PublishingSettings
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         found = false;
         problem = null;
-        string text;
-        try
+        if (!File.Exists(path))
+            return values;
+        found = true;
+        // A regular file of a settings file's size only: a pipe would hold the start forever.
+        if (!BoundedFile.TryReadAllText(path, MaxFileBytes, out var text, out var unreadable))
         {
-            if (!File.Exists(path))
-                return values;
-            found = true;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot read " + path + " (" + e.Message + "); using the environment and the defaults";
+            problem = "cannot read " + path + " (" + unreadable + "); using the environment and the defaults";
             return values;
         }
 

@@ -90,21 +90,21 @@ public sealed class AdvancementEventManagerImpl : AdvancementEventManager
     private void CheckIntegrity()
     {
         if (_milestoneStep < 0f)
-            throw new Exception("You can't have a negative milestone step set");
+            throw new ArgumentException("You can't have a negative milestone step set");
         if (_milestones.Count == 0)
-            throw new Exception("You can't have an empty milestone list");
+            throw new ArgumentException("You can't have an empty milestone list");
         if (_milestones[0] == 0f)
-            throw new Exception("First milestone can't be 0");
+            throw new ArgumentException("First milestone can't be 0");
         for (var i = 1; i < _milestones.Count; i++)
         {
             if (!(_milestones[i] > _milestones[i - 1]))
-                throw new Exception("You can't have unordered milestone list");
+                throw new ArgumentException("You can't have unordered milestone list");
         }
     }
 
     private void RequireInit()
     {
         if (!_init)
-            throw new Exception(InitMessage);
+            throw new InvalidOperationException(InitMessage);
     }
 }

@@ -52,8 +52,12 @@ public static class Query
         AddCustomHeaders(request, xAppKey);
         customHeadersCallback?.Invoke(request);
         request.Send();
-        while (!request.IsDone)
+        // The answer is handed over on a later frame, never within the start: a request can be over before Send
+        // returns (an answer already waiting on the socket, an address refused at once), and a caller that keeps
+        // the routine's handle must have it before its callback runs.
+        do
             yield return null;
+        while (!request.IsDone);
 
         if (request.Outcome == WebRequestOutcome.Success)
             callback?.Invoke(new Result(true, request.ResponseText ?? string.Empty, request.StatusCode));

@@ -68,7 +68,7 @@ public sealed partial class Event
             for (var i = 0; i < _keys.Count; i++)
             {
                 if (string.Equals(_keys[i], fieldName, StringComparison.Ordinal))
-                    throw new Exception("Key already put: " + fieldName);
+                    throw new ArgumentException("Key already put: " + fieldName);
             }
         }
     }

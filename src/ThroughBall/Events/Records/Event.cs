@@ -60,13 +60,13 @@ public sealed partial class Event
         foreach (var name in @event._booleanFields.Keys)
         {
             if (@event._stringFields.ContainsKey(name))
-                throw new Exception("Two times the same key: " + name);
+                throw new InvalidOperationException("Two times the same key: " + name);
         }
 
         foreach (var name in @event._longFields.Keys)
         {
             if (@event._stringFields.ContainsKey(name) || @event._booleanFields.ContainsKey(name))
-                throw new Exception("Two times the same key: " + name);
+                throw new InvalidOperationException("Two times the same key: " + name);
         }
     }
 
@@ -113,7 +113,7 @@ public sealed partial class Event
     public static void CheckNotNull(object? o)
     {
         if (o is null)
-            throw new Exception("Should not be null");
+            throw new ArgumentNullException(null, "Should not be null");
     }
 
     private static OrderedDictionary<string, T> Copy<T>(OrderedDictionary<string, T> source)

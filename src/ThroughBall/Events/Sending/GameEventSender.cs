@@ -68,6 +68,8 @@ public sealed class GameEventSender : Component, IGameEventSender
     private bool _full;
     private int _reachable = -1;
     private bool _toldNoEndpoint;
+    private string? _checkedEndpoint;
+    private bool _endpointUsable;
 
     /// <summary>The holder of the publishing configuration; when unset, one on this object, else the publishing settings.</summary>
     public PublishingConfig? ConfigHolder { get; set; }
@@ -130,7 +132,7 @@ public sealed class GameEventSender : Component, IGameEventSender
 
         AttributionSdk.SetDebugMode(false);
         if (!_internalZelGameSettings.Properties!.TryGetValue(PropertiesEnum.AttributionDevKey, out var devKey))
-            throw new Exception("Key not found, check config object : " + nameof(PropertiesEnum.AttributionDevKey));
+            throw new InvalidOperationException("Key not found, check config object : " + nameof(PropertiesEnum.AttributionDevKey));
         AttributionSdk.Init(devKey.Value, string.Empty, null);
         AttributionSdk.SetCustomerUserId(_installationIdProvider.GetInstallationId());
         AttributionSdk.Start();
@@ -218,7 +220,7 @@ public sealed class GameEventSender : Component, IGameEventSender
     {
         Ready();
         if (_isRelease && string.IsNullOrEmpty(AttributionSdk.GetAttributionId()))
-            throw new Exception("Attribution SDK seem to be not initialized, game event required an attribution id to send event");
+            throw new InvalidOperationException("Attribution SDK seem to be not initialized, game event required an attribution id to send event");
 
         var device = DeviceFacts.Current;
         var attributionId = AttributionSdk.GetAttributionId() ?? string.Empty;
@@ -267,7 +269,14 @@ public sealed class GameEventSender : Component, IGameEventSender
             return;
 
         var endpoint = _internalZelGameSettings!.GetEventEndpoint(_isRelease);
-        if (!PublishingSettings.IsUsableEndpoint(endpoint))
+        if (!ReferenceEquals(endpoint, _checkedEndpoint))
+        {
+            // Checked once per value, not per frame (parsing an address allocates).
+            _checkedEndpoint = endpoint;
+            _endpointUsable = PublishingSettings.IsUsableEndpoint(endpoint);
+        }
+
+        if (!_endpointUsable)
         {
             TellNoEndpoint();
             return;

@@ -51,39 +51,30 @@ public sealed class GameEventStorage
         if (!File.Exists(FilePath))
             return new List<Event>();
 
-        FileStream stream;
-        try
+        // Only a regular file of a sane size is read (opening a pipe would wait for a writer forever, a device
+        // may never end); anything else is moved aside as it is, and the next write starts a new file.
+        if (!BoundedFile.TryReadAllBytes(FilePath, MaximumFileBytes, out var bytes, out var unreadable))
         {
-            stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("[GameEventStorage] cannot open " + FilePath + " (" + e.Message + "); going on without the stored events");
+            var movedAside = AtomicFile.SetAside(FilePath, DateTime.UtcNow);
+            Log.Error("[GameEventStorage] cannot read " + FilePath + " (" + unreadable + "); " +
+                      (movedAside is null ? "it could not be moved aside" : "moved to " + movedAside) + "; going on without the stored events");
             return new List<Event>();
         }
 
         string problem;
-        byte[]? bytes = null;
-        using (stream)
+        try
         {
-            try
-            {
-                if (stream.Length > MaximumFileBytes)
-                    throw new InvalidDataException("it holds " + stream.Length + " bytes");
-                bytes = new byte[stream.Length];
-                stream.ReadExactly(bytes);
-                using var memory = new MemoryStream(bytes, writable: false);
-                return StoredEventList.Read(memory);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // The decoder reports a damaged file with several kinds of errors; all of them mean the same here.
-                problem = e.Message;
-            }
+            using var memory = new MemoryStream(bytes, writable: false);
+            return StoredEventList.Read(memory);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder reports a damaged file with several kinds of errors; all of them mean the same here.
+            problem = e.Message;
         }
 
         // What can still be read comes back; the damaged file itself is kept beside, untouched.
-        var salvaged = bytes is null ? new List<Event>() : StoredEventSalvage.Read(bytes);
+        var salvaged = StoredEventSalvage.Read(bytes);
         var setAside = AtomicFile.SetAside(FilePath, DateTime.UtcNow);
         Log.Error("[GameEventStorage] " + FilePath + " is damaged (" + problem + "); " +
                   (setAside is null ? "it could not be moved aside" : "moved to " + setAside) +

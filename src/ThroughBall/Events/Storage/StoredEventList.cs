@@ -131,7 +131,9 @@ internal static class StoredEventList
         var size = root.GetInt32("_size");
         var items = root.GetArrayRecord("_items") as SZArrayRecord<SerializationRecord>
                     ?? throw new InvalidDataException("the list has no item array");
-        if (size < 0 || size > items.Length)
+        // The writer makes the array exactly as long as the list: a size that differs is damage (a smaller
+        // one would silently hide events), and the salvage reads every event the file holds instead.
+        if (size != items.Length)
             throw new InvalidDataException("the list claims " + size + " events in an array of " + items.Length);
 
         var records = items.GetArray(allowNulls: true);

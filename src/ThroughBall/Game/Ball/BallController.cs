@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using _CUSTOM.Scripts.Controller;
-using CustomGame;
 using Core;
+using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Tweening;
 

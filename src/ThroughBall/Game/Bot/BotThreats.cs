@@ -2,7 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// The bot's reading of the pitch: where walls stand and how dangerous a spot is given the defenders' kinds and
-/// states. Pure geometry over the live objects; it never touches the game.
+/// states. Pure geometry over the live objects; it never touches the game. The lists are taken as lists (a
+/// list's own enumerator is a struct; through an interface each of the many reads a frame would allocate one).
 /// </summary>
 internal static class BotThreats
 {
@@ -10,7 +11,7 @@ internal static class BotThreats
     private const float LungeMargin = 2.5f;
 
     /// <summary>Danger of standing at <paramref name="p"/> with the ball: 0 is safe, larger is worse.</summary>
-    public static float Danger(Vector3 p, IReadOnlyList<Enemy> defenders)
+    public static float Danger(Vector3 p, List<Enemy> defenders)
     {
         var danger = 0f;
         foreach (var d in defenders)
@@ -51,7 +52,7 @@ internal static class BotThreats
     }
 
     /// <summary>Whether the straight flight from <paramref name="from"/> to <paramref name="to"/> passes clear of every defender body.</summary>
-    public static bool FlightClear(Vector3 from, Vector3 to, IReadOnlyList<Enemy> defenders, LevelData level)
+    public static bool FlightClear(Vector3 from, Vector3 to, List<Enemy> defenders, LevelData level)
     {
         foreach (var d in defenders)
         {

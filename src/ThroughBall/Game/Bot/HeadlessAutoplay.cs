@@ -86,8 +86,11 @@ public static class HeadlessAutoplay
     /// <summary>One level of a run: its place in the run, its number and name, what it cost the bot and the wall time it took.</summary>
     public readonly record struct PlayedLevel(int Index, int Number, string Name, LevelResult Result, double WallSeconds);
 
-    /// <summary>What one level cost the bot.</summary>
-    public readonly record struct LevelResult(bool Won, int Attempts, float GameSeconds, int Payout);
+    /// <summary>
+    /// What one level cost the bot: attempts, game seconds, the payout, and over all attempts its passes, the near misses
+    /// and the attempts that ran into <see cref="AttemptTimeout"/>; the coins of the winning attempt.
+    /// </summary>
+    public readonly record struct LevelResult(bool Won, int Attempts, float GameSeconds, int Payout, int Passes = 0, int NearMisses = 0, int Coins = 0, int TimedOut = 0);
 
     /// <summary>
     /// Plays level <paramref name="number"/> (the game must be on its start screen for it) until it is won or the attempts
@@ -101,6 +104,8 @@ public static class HeadlessAutoplay
         var won = false;
         var payout = 0;
         var attempts = 0;
+        var passes0 = bot.Passes;
+        int nearMisses = 0, coins = 0, timedOut = 0;
         while (attempts < MaxAttempts && !won)
         {
             attempts++;
@@ -120,8 +125,10 @@ public static class HeadlessAutoplay
                 }
             }
 
+            nearMisses += game.Ball?.NearMissCount ?? 0;
             if (outcome == 1)
             {
+                coins = game.NbCoinsCaughtInLevel;
                 payout = GameManager.Instance!.EndOfLevelManager!.NbCoins;
                 // Let the bot collect the payout and the next game start.
                 host.RunUntil(() => { bot.Step(); return GameManager.Instance!.LevelNumber > number && core.UIManager!.IsShowingStartScreen; }, 2000);
@@ -135,13 +142,14 @@ public static class HeadlessAutoplay
             else
             {
                 // Stuck: give the attempt up with the development key that fails a level, then start again.
+                timedOut++;
                 InputState.Of(host.Runtime).TapKey(Key.F);
                 host.RunUntil(() => { bot.Step(); return core.UIManager!.IsShowingStartScreen; }, 2000);
                 failedAttempt?.Invoke(attempts, attemptFrame);
             }
         }
 
-        return new LevelResult(won, attempts, (float)(host.Time.Time - start), payout);
+        return new LevelResult(won, attempts, (float)(host.Time.Time - start), payout, bot.Passes - passes0, nearMisses, coins, timedOut);
     }
 
     /// <summary>

@@ -39,6 +39,12 @@ public sealed class SoccerBot
     private SoccerPlayer? _lastTarget;
     private Vector3 _lastHeading = Vector3.UnitZ;
 
+    // Where the carrier lost the ball in the attempts at this level so far: a player keeps away from them next time.
+    private readonly List<Vector3> _lostAt = [];
+    private int _memoryLevel = -1;
+    private Vector3 _lastCarrier;
+    private bool _lossNoted;
+
     public SoccerBot(InputState input, SoccerSession session)
     {
         _finger = input.CreateFinger();
@@ -97,6 +103,7 @@ public sealed class SoccerBot
 
         if (ui.IsShowingDeathScreen)
         {
+            NoteLoss(game);
             if (_screens.EndLevelUi.IsCollectShown)
             {
                 Tap(_screens.CollectButton);
@@ -116,6 +123,7 @@ public sealed class SoccerBot
         }
 
         RefreshLevel(game);
+        _lossNoted = false;
         _gameBall = game.Ball;
         if (game.IsEnfOfLevel)
         {
@@ -138,6 +146,47 @@ public sealed class SoccerBot
         _finger.Release();
         _finger.Press(rect.ScreenRect.Center);
         _tapFrames = 2;
+    }
+
+    /// <summary>
+    /// On a lost attempt, remembers where the carrier last had the ball; the memory holds for the attempts at one level.
+    /// </summary>
+    private void NoteLoss(GameManager game)
+    {
+        if (_memoryLevel != game.LevelNumber)
+        {
+            _memoryLevel = game.LevelNumber;
+            _lostAt.Clear();
+        }
+
+        if (!_lossNoted && _screens.RetryButton.SceneObject.ActiveInHierarchy && _lastCarrier != default)
+        {
+            _lossNoted = true;
+            _lostAt.Add(_lastCarrier);
+            Trace?.Invoke("lost near " + _lastCarrier);
+        }
+    }
+
+    /// <summary>How strongly the spots of earlier losses at this level push the carrier away from <paramref name="p"/>.</summary>
+    private float LossMemory(Vector3 p)
+    {
+        if (_memoryLevel != GameManager.Instance!.LevelNumber)
+        {
+            return 0f;
+        }
+
+        var push = 0f;
+        foreach (var at in _lostAt)
+        {
+            var d = BotThreats.Flat(p - at).Length();
+            // Felt from well before the spot: the tackle came from a defender that was already on its way.
+            if (d < 12f)
+            {
+                push += 1f - d / 12f;
+            }
+        }
+
+        return push;
     }
 
     private void RefreshLevel(GameManager game)
@@ -168,6 +217,7 @@ public sealed class SoccerBot
 
         var main = character._currentPlayer;
         var position = main.Transform.Position;
+        _lastCarrier = position;
         TrackProgress(position);
         if (!_finger.IsDown)
         {
@@ -364,7 +414,7 @@ public sealed class SoccerBot
                     break;
                 }
 
-                score -= DangerWeight * BotThreats.Danger(p, _defenders) / MathF.Sqrt(step);
+                score -= (DangerWeight * BotThreats.Danger(p, _defenders) + 3f * LossMemory(p)) / MathF.Sqrt(step);
             }
 
             score += 4f * dir.Z;
@@ -388,8 +438,10 @@ public sealed class SoccerBot
             return 0f;
         }
 
-        foreach (var child in _level.SceneObject.Children)
+        var children = _level.SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || !child.CompareTag(SoccerTags.Coin))
             {
                 continue;

@@ -28,11 +28,13 @@ public sealed class Character : BaseThing
     public float _automaticBallPassDistanceToPlayer = 1f;
 
     public SoccerPlayer[] _soccerPlayersInLevel = [];
-    public GameManager? _gameCustom;
-    public CoreGameManager? _gameCore;
-    public InputManager? _input;
-    public Core.Controller.VirtualJoystick? _joystick;
-    public BallController? _ball;
+
+    // The links below are set and checked once by Init; a character is only updated after it.
+    public GameManager _gameCustom = null!;
+    public CoreGameManager _gameCore = null!;
+    public InputManager _input = null!;
+    public Core.Controller.VirtualJoystick _joystick = null!;
+    public BallController _ball = null!;
 
     /// <summary>The main player.</summary>
     public SoccerPlayer? _currentPlayer;
@@ -58,6 +60,11 @@ public sealed class Character : BaseThing
 
     public FormationManager? CurrentFormation => _formation;
 
+    // The formation and main player of the level in play; every level begins with Reset, which sets both.
+    private FormationManager Formation => _formation ?? throw NotInPlay();
+
+    private SoccerPlayer Main => _currentPlayer ?? throw NotInPlay();
+
     public bool HasBall => _hasBall;
 
     public float BallShootForce => _ballShootForce;
@@ -67,31 +74,37 @@ public sealed class Character : BaseThing
     /// <summary>The formation's running direction (unit length).</summary>
     public Vector3 MovementDirection => _movementDirection;
 
+    /// <summary>Links the character to the game's core, input, joystick and ball; fails naming the first one the game lacks.</summary>
     public void Init(GameManager gameCustom_)
     {
         _gameCustom = gameCustom_;
-        _gameCore = gameCustom_.GameCore;
-        _input = _gameCore?.InputManager;
-        _joystick = _input?.Joystick;
-        _ball = gameCustom_.Ball;
+        _gameCore = gameCustom_.GameCore ?? throw Missing("the central manager (GameManager.GameCore)");
+        _input = _gameCore.InputManager ?? throw Missing("the input manager (CoreGameManager.InputManager)");
+        _joystick = _input.Joystick ?? throw Missing("the joystick (InputManager.Joystick)");
+        _ball = gameCustom_.Ball ?? throw Missing("the ball (GameManager.Ball)");
         Init();
     }
+
+    private static InvalidOperationException Missing(string what) => new("[Character] Init: the game has no " + what + ".");
+
+    private static InvalidOperationException NotInPlay() => new("[Character] no level in play: Reset sets the formation and the main player.");
 
     public override void Reset()
     {
         base.Reset();
-        var level = _gameCustom?.LevelManager?.CurrentLevel;
+        var level = _gameCustom.LevelManager?.CurrentLevel;
         _playerScratch.Clear();
         level?.SceneObject.GetComponentsInChildren(_playerScratch);
         _soccerPlayersInLevel = [.. _playerScratch];
-        _initFormation = level?.InitialFormation ?? _initFormation;
+        _initFormation = level?.InitialFormation ?? _initFormation
+            ?? throw new InvalidOperationException("[Character] Reset: the current level has no initial formation.");
         _formation = _initFormation;
         _movementDirection = Vector3.UnitZ;
         _hasBall = true;
-        var first = _initFormation!.GetFirstPlayer();
+        var first = _initFormation.GetFirstPlayer();
         SetCurrentPlayer(first);
         first.CatchBall();
-        _ball!.GetGrabbed(first);
+        _ball.GetGrabbed(first);
         StopRoutine(_passFollowUp);
         _passFollowUp = null;
         _unreachableFor = 0f;
@@ -107,7 +120,7 @@ public sealed class Character : BaseThing
 
         if (_hasBall)
         {
-            var dragging = _input!.IsDragging;
+            var dragging = _input.IsDragging;
             if (dragging)
             {
                 HandleMovement();
@@ -122,9 +135,9 @@ public sealed class Character : BaseThing
                 ShootBall();
             }
         }
-        else if (_ball!.IsGrounded())
+        else if (_ball.IsGrounded())
         {
-            WatchLostBall(_formation!.ChaseLostBall());
+            WatchLostBall(Formation.ChaseLostBall());
         }
         else
         {
@@ -154,20 +167,20 @@ public sealed class Character : BaseThing
 
     private void HandleMovement()
     {
-        var d = _joystick!.InputDirection;
+        var d = _joystick.InputDirection;
         if (d.LengthSquared() == 0f)
         {
-            _ball!.StopDribbling();
+            _ball.StopDribbling();
             return;
         }
 
         if (_hasBall)
         {
-            _ball!.StartDribbling();
+            _ball.StartDribbling();
         }
 
         _movementDirection = RotateTowards(_movementDirection, VectorUtility.Vector2ToX0Y(d), _playerRotationSpeed * Time.DeltaTime);
-        _formation!.DoUpdate(_movementDirection, _currentPlayer!, _hasBall);
+        Formation.DoUpdate(_movementDirection, Main, _hasBall);
     }
 
     /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxRadians"/>, keeping its length.</summary>
@@ -204,12 +217,12 @@ public sealed class Character : BaseThing
         _hasBall = false;
         HapticManager.DoHaptic(HapticTypes.LightImpact);
         GameSounds.Play(GameSounds.Pass);
-        _currentPlayer!.PassBall();
-        var receiver = _formation!.GetEndPassTargetPlayer();
+        Main.PassBall();
+        var receiver = Formation.GetEndPassTargetPlayer();
         var target = receiver.Transform.Position + _automaticBallPassDistanceToPlayer * Vector3.UnitZ;
-        var d = Vector3.Distance(_ball!.Transform.Position, target);
+        var d = Vector3.Distance(_ball.Transform.Position, target);
         _ball.ShootBall(_catchBallPlayerSpeed * d / _automaticBallPassDistanceToPlayer, target);
-        _formation.PrepareShoot(_automaticBallPassDistanceToPlayer, _catchBallPlayerSpeed);
+        Formation.PrepareShoot(_automaticBallPassDistanceToPlayer, _catchBallPlayerSpeed);
         _passFollowUp = StartRoutine(PassFollowUp());
     }
 
@@ -217,7 +230,7 @@ public sealed class Character : BaseThing
     {
         yield return new WaitSeconds(0.15f);
         _passFollowUp = null;
-        _formation!.Shoot();
+        Formation.Shoot();
     }
 
     /// <summary>A player picked the ball up: he becomes the main player.</summary>
@@ -227,7 +240,7 @@ public sealed class Character : BaseThing
         GameSounds.Play(GameSounds.Catch);
         SetCurrentPlayer(player);
         player.CatchBall();
-        _ball!.GetGrabbed(player);
+        _ball.GetGrabbed(player);
         _hasBall = true;
         _unreachableFor = 0f;
         _looseFor = 0f;
@@ -235,7 +248,7 @@ public sealed class Character : BaseThing
 
     private void SetCurrentPlayer(SoccerPlayer player)
     {
-        _formation!.SetCurrentFormationMain(!player.HasFormation, player, _currentPlayer);
+        Formation.SetCurrentFormationMain(!player.HasFormation, player, _currentPlayer);
         player.JoinFormation();
         _currentPlayer = player;
     }
@@ -248,27 +261,27 @@ public sealed class Character : BaseThing
         }
     }
 
-    public void AddPlayerToFormation(SoccerPlayer player) => _formation!.GetNewPlayer(player);
+    public void AddPlayerToFormation(SoccerPlayer player) => Formation.GetNewPlayer(player);
 
     /// <summary>A pass bounced: the camera turns to the ball and the formation gets ready to chase it.</summary>
     public void StopBallTrajectory()
     {
-        _gameCustom?.cam?.SwitchCamState(CamState.FollowBall, _ball!.CamTarget);
-        _formation!.PrepareToChaseLostBall();
+        _gameCustom.cam?.SwitchCamState(CamState.FollowBall, _ball.CamTarget);
+        Formation.PrepareToChaseLostBall();
     }
 
     /// <summary>Hands the lost ball to the level formation that reaches it first, nearest to its ground point; false when none can.</summary>
     public bool CheckIfOtherFormationCanGetBall()
     {
         _formationScratch.Clear();
-        var manager = _gameCustom?.LevelManager;
+        var manager = _gameCustom.LevelManager;
         manager?.SceneObject.GetComponentsInChildren(_formationScratch);
         if (_formationScratch.Count == 0)
         {
             return false;
         }
 
-        var g = _ball!.ProjectionOnGround();
+        var g = _ball.ProjectionOnGround();
         var ballPos = _ball.Transform.Position;
         FormationManager? best = null;
         foreach (var f in _formationScratch)
@@ -303,5 +316,5 @@ public sealed class Character : BaseThing
         return true;
     }
 
-    public void MoveFormationForEndLevel(Vector3 pos) => _formation!.MoveFormationForEndLevel(_currentPlayer!, pos);
+    public void MoveFormationForEndLevel(Vector3 pos) => Formation.MoveFormationForEndLevel(Main, pos);
 }

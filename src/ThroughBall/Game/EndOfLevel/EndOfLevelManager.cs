@@ -3,7 +3,6 @@ using System.Numerics;
 using _CUSTOM.Scripts.Controller;
 using _CUSTOM.Scripts.Gameplay;
 using Core;
-using ScriptsCore.Tools.Events;
 using CustomGame;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Tweening;
@@ -129,6 +128,7 @@ public sealed class EndOfLevelManager : Component
         _cam?.SwitchCamState(CamState.EndLevel, _character!._currentPlayer!.CamTarget);
         _character!.MoveFormationForEndLevel(new Vector3(0f, 0f, length));
         PlacePlayer();
+        Step("end of level: " + nbCoins + " coins of the run, the goal at z " + _goalPos.Z.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private void PlacePlayer()
@@ -221,6 +221,7 @@ public sealed class EndOfLevelManager : Component
         _doUpdate = false;
         _character!._currentPlayer!.DoFinalShot(_ball!.Transform.Position, _kickWaitTime);
         _game!.GameEventManager!.RaiseEndGoalKick();
+        Step("kick: the ball flies " + _trajectoryLength.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " m after the run-up");
         StartRoutine(KickAfterRunUp(_ballTrajectory, _trajectoryLength));
     }
 
@@ -240,6 +241,7 @@ public sealed class EndOfLevelManager : Component
         _game!.GameEventManager!.RaiseMultiplyPortalTouched();
         _nbCoins *= portal.Value;
         _gateValue = portal.Value;
+        Step("gate x" + portal.Value + ": payout " + _nbCoins);
         GameEffects.Spawn(EffectType.TouchAStar, portal.Transform.Position + 1.5f * Vector3.UnitY);
         var at = portal.Transform.Position + 3f * Vector3.UnitY - 0.5f * Vector3.UnitZ;
         SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.FlyingText3D, at, _game.CameraRotation,
@@ -249,8 +251,10 @@ public sealed class EndOfLevelManager : Component
 
     public void BallReachedGoal()
     {
+        Step("goal");
         HapticManager.DoHaptic(HapticTypes.SoftImpact);
         GameSounds.Play(GameSounds.Goal);
+        _levelManager?.CurrentLevel?.Crowd?.Cheer();
         GameEffects.Spawn(EffectType.DefaultFirework, new Vector3(0f, 0f, _goalPos.Z - FireworkBeforeGoal));
         StartRoutine(ShowCollect());
     }
@@ -296,6 +300,7 @@ public sealed class EndOfLevelManager : Component
     private void DisplayCollect()
     {
         _isCollectShown = true;
+        Step("collect shown: payout " + _nbCoins);
         EndLevelUi?.ShowPayoutSum(_coinsOfRun, _nbCoinsForLevelFinish, _gateValue, _nbCoins);
         EndLevelUi?.DisplayEndButton(_nbCoins);
     }
@@ -308,6 +313,7 @@ public sealed class EndOfLevelManager : Component
         InfoGamestat.AddToValuePersistent(EnumGamestatTypeStd.SoftCurrency, _nbCoins);
         CoreGameManager.Instance?.CoreData?.SaveAllToLocalSave();
         EndLevelUi?.HideEndUi();
+        Step("collected " + _nbCoins + " coins");
         StartRoutine(LeaveEndScreen());
     }
 
@@ -315,5 +321,14 @@ public sealed class EndOfLevelManager : Component
     {
         yield return new WaitSeconds(_waitTimeBeforeEndScreenOut);
         CoreGameManager.Instance?.UIManager?.HideDeathScreen();
+    }
+
+    // The steps of the end-of-level sequence, logged when the sequence category is on.
+    private static void Step(string text)
+    {
+        if (DebugTools.isDebugSequences)
+        {
+            DebugTools.LogSequence(text);
+        }
     }
 }

@@ -19,6 +19,9 @@ public sealed class Level : Component
     /// <summary>The formation the character starts this level with.</summary>
     public FormationManager? InitialFormation;
 
+    /// <summary>The crowd in the level's stadium (null for a level assembled in code without one).</summary>
+    public CrowdWave? Crowd { get; set; }
+
     /// <summary>The data the level was built from (null for a level assembled in code).</summary>
     public LevelData? Data { get; set; }
 

@@ -16,6 +16,7 @@ public static class LevelBuilder
         PitchTemplates.SideWalls(root, -12f, goalZ + 12f);
         PitchTemplates.EndBoardsAndFloor(root, -12f, goalZ + 12f);
         PitchTemplates.FinishLine(root, data.Length - 0.5f);
+        level.Crowd = StadiumTemplate.Build(root, -12f, goalZ + 12f);
         GoalTemplate.Goal(root, data.Length, tuning);
 
         for (var i = 0; i < data.Walls.Count; i++)

@@ -60,7 +60,7 @@ public static class LevelFileReader
         using (doc)
         {
             var root = new JsonFields(doc.RootElement, fileName, "level");
-            root.RejectUnknown("name", "length", "initialFormation", "formations", "freePlayers", "walls", "mud", "lightObstacles", "coins", "coinLines", "defenders", "gates");
+            root.RejectUnknown("name", "length", "initialFormation", "formations", "freePlayers", "walls", "mud", "lightObstacles", "coins", "coinLines", "defenderTuning", "defenders", "gates");
             root.CheckCount("formations", ContentLimits.Formations);
             root.CheckCount("freePlayers", ContentLimits.FreePlayers);
             root.CheckCount("coins", ContentLimits.Coins);
@@ -149,9 +149,17 @@ public static class LevelFileReader
                 level.LightObstacles.Add(new PropData(Coordinate(o, "x", o.Float("x")), Coordinate(o, "z", o.Float("z")), Extent(o, "size", o.PositiveFloat("size", 1f))));
             }
 
+            // The level's own defender values (by kind, as in the tuning's "defenders" section) stand in for the tuning's
+            // for every defender of the level; a defender's own values still win.
+            var kinds = root.Object("defenderTuning");
+            kinds?.RejectUnknown("chasing", "static", "patrolling");
+            var defaults = new LevelDefenderDefaults(
+                GameTuningReader.ReadEnemy(kinds?.Object("chasing"), tuning.ChasingDefender),
+                GameTuningReader.ReadEnemy(kinds?.Object("static"), tuning.StaticDefender),
+                GameTuningReader.ReadEnemy(kinds?.Object("patrolling"), tuning.PatrollingDefender));
             foreach (var e in root.Objects("defenders"))
             {
-                level.Defenders.Add(ReadDefender(e, tuning));
+                level.Defenders.Add(ReadDefender(e, defaults));
             }
 
             foreach (var g in root.Objects("gates"))
@@ -206,7 +214,17 @@ public static class LevelFileReader
         return points;
     }
 
-    private static DefenderData ReadDefender(JsonFields f, GameTuning tuning)
+    private readonly record struct LevelDefenderDefaults(EnemyTuning Chasing, EnemyTuning Static, EnemyTuning Patrolling)
+    {
+        public EnemyTuning For(EnemyType type) => type switch
+        {
+            EnemyType.StaticAI => Static,
+            EnemyType.MoveBackAndForth => Patrolling,
+            _ => Chasing,
+        };
+    }
+
+    private static DefenderData ReadDefender(JsonFields f, LevelDefenderDefaults defaults)
     {
         var known = new string[GameTuningReader.EnemyFields.Length + 3];
         known[0] = "type";
@@ -227,7 +245,7 @@ public static class LevelFileReader
             Type = type,
             X = Coordinate(f, "x", f.Float("x")),
             Z = Coordinate(f, "z", f.Float("z")),
-            Tuning = GameTuningReader.ReadEnemy(f, tuning.DefenderDefaults(type), rejectUnknown: false),
+            Tuning = GameTuningReader.ReadEnemy(f, defaults.For(type), rejectUnknown: false),
         };
     }
 }

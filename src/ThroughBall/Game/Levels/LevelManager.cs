@@ -71,6 +71,13 @@ public sealed class LevelManager : Component
             return level - 1;
         }
 
+        // With no level after the tutorial ones (a content folder of one or two levels, a level played from the
+        // editor) play cycles through all of them.
+        if (n <= t)
+        {
+            return (level - 1) % n;
+        }
+
         return t + ((level - t - 1) % (n - t));
     }
 

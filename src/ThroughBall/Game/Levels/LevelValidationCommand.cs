@@ -1,11 +1,12 @@
 /// <summary>
 /// The level check the desktop program runs for "--validate-levels": reads the tuning and every level file, runs
-/// the validator and prints each broken rule as "file: object: rule", and each file that cannot be read with its error.
+/// the validator's rules, then (when those hold) plays each level straight ahead (<see cref="StraightAheadRule"/>),
+/// and prints each broken rule as "file: object: rule", and each file that cannot be read with its error.
 /// </summary>
 public static class LevelValidationCommand
 {
     /// <summary>0 when every level is valid, 1 when a rule is broken, 2 when a file cannot be read.</summary>
-    public static int Run(string? contentFolder, TextWriter output)
+    public static int Run(string? contentFolder, TextWriter output, bool play = true)
     {
         var content = contentFolder ?? SoccerContent.DefaultFolder;
         GameTuning tuning;
@@ -33,6 +34,11 @@ public static class LevelValidationCommand
         }
 
         var problems = LevelValidator.ValidateAll(read.Levels, tuning);
+        if (problems.Count == 0 && read.Errors.Count == 0 && play)
+        {
+            // Playing a level that breaks a rule the game relies on would say little: it is played once they hold.
+            problems.AddRange(StraightAheadRule.Check(read.Levels, tuning));
+        }
         foreach (var p in problems)
         {
             output.WriteLine(p.ToString());

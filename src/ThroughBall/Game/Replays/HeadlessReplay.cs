@@ -1,4 +1,3 @@
-using Core;
 using ThroughBall.Engine;
 
 /// <summary>

@@ -40,6 +40,9 @@ public sealed class Replay
     /// <summary>The screen's size from a frame on, in frame order (the first one from the first frame).</summary>
     public List<ReplayScreen> Screens { get; } = [];
 
+    /// <summary>The gamepad from a frame on, in frame order (a change per entry; none when no pad was ever read).</summary>
+    public List<ReplayPad> Pad { get; } = [];
+
     /// <summary>The input events in the order they were applied.</summary>
     public List<ReplayEvent> Events { get; } = [];
 
@@ -49,6 +52,9 @@ public sealed class Replay
 
 /// <summary>The screen is <paramref name="Width"/> × <paramref name="Height"/> pixels from frame <paramref name="Frame"/> on.</summary>
 public readonly record struct ReplayScreen(int Frame, int Width, int Height);
+
+/// <summary>From frame <paramref name="Frame"/> on the pad reads so (not connected: the rest is empty).</summary>
+public readonly record struct ReplayPad(int Frame, bool Connected, System.Numerics.Vector2 Stick, PadButtons Buttons, string Name);
 
 /// <summary>An input event and the frame whose poll applied it.</summary>
 public readonly record struct ReplayEvent(int Frame, InputEvent Input);

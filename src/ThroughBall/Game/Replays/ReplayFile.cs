@@ -26,6 +26,8 @@ public static class ReplayFile
         (InputEventKind.TouchUp, "touchUp"),
         (InputEventKind.KeyDown, "keyDown"),
         (InputEventKind.KeyUp, "keyUp"),
+        (InputEventKind.Text, "text"),
+        (InputEventKind.Wheel, "wheel"),
     ];
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
@@ -105,6 +107,21 @@ public static class ReplayFile
         }
 
         b.Append(replay.Screens.Count > 0 ? "\n  ],\n" : "],\n");
+        b.Append("  \"pad\": [");
+        for (var i = 0; i < replay.Pad.Count; i++)
+        {
+            var p = replay.Pad[i];
+            b.Append(i == 0 ? "\n" : ",\n").Append("    { \"frame\": ").Append(Int(p.Frame)).Append(", \"connected\": ").Append(p.Connected ? "true" : "false");
+            if (p.Connected)
+            {
+                b.Append(", \"x\": ").Append(Float(p.Stick.X)).Append(", \"y\": ").Append(Float(p.Stick.Y))
+                    .Append(", \"buttons\": ").Append(Quote(p.Buttons.ToString())).Append(", \"name\": ").Append(Quote(p.Name));
+            }
+
+            b.Append(" }");
+        }
+
+        b.Append(replay.Pad.Count > 0 ? "\n  ],\n" : "],\n");
         b.Append("  \"events\": [");
         if (eventLines.Length > 0)
         {
@@ -156,6 +173,16 @@ public static class ReplayFile
         if (input.IsKey)
         {
             b.Append(", \"key\": \"").Append(input.Key.ToString()).Append('"');
+        }
+
+        if (input.Kind == InputEventKind.Text)
+        {
+            b.Append(", \"text\": ").Append(Quote(input.Text ?? ""));
+        }
+
+        if (input.Kind == InputEventKind.Wheel)
+        {
+            b.Append(", \"amount\": ").Append(Float(input.Amount));
         }
 
         b.Append(" },\n");
@@ -247,6 +274,11 @@ public static class ReplayFile
 
             replay.WatchFrom = root.TryGetProperty("watchFrom", out _) ? Int(root, "watchFrom", 0, replay.Frames) : 0;
             ReadScreens(root, replay);
+            if (root.TryGetProperty("pad", out _))
+            {
+                ReadPad(root, replay);
+            }
+
             ReadEvents(root, replay);
             if (root.TryGetProperty("outcome", out var outcome) && outcome.ValueKind != JsonValueKind.Null)
             {
@@ -312,6 +344,44 @@ public static class ReplayFile
             }
         }
 
+        private void ReadPad(JsonElement root, Replay replay)
+        {
+            var i = 0;
+            var last = 0;
+            foreach (var p in Array(root, "pad", "pad").EnumerateArray())
+            {
+                var at = "pad[" + i + "]";
+                Object(p, at);
+                var frame = Int(p, "frame", 1, int.MaxValue, at);
+                if (frame < last)
+                {
+                    throw Fail(at + ".frame", frame + " comes before the previous entry's frame " + last);
+                }
+
+                last = frame;
+                var connected = Bool(p, "connected", at);
+                if (!connected)
+                {
+                    replay.Pad.Add(new ReplayPad(frame, false, Vector2.Zero, PadButtons.None, ""));
+                    i++;
+                    continue;
+                }
+
+                var stick = new Vector2(Float(p, "x", at + ".x"), Float(p, "y", at + ".y"));
+                var names = Text(p, "buttons", at);
+                if (!Enum.TryParse<PadButtons>(names, false, out var buttons) || names.Split(',').Any(n => int.TryParse(n, out _)) ||
+                    (buttons & ~AllButtons) != 0)
+                {
+                    throw Fail(at + ".buttons", "\"" + names + "\" is not a list of the pad's buttons (" + string.Join(", ", Enum.GetNames<PadButtons>()) + ")");
+                }
+
+                replay.Pad.Add(new ReplayPad(frame, true, stick, buttons, Text(p, "name", at)));
+                i++;
+            }
+        }
+
+        private static readonly PadButtons AllButtons = Enum.GetValues<PadButtons>().Aggregate(PadButtons.None, (a, b) => a | b);
+
         private void ReadEvents(JsonElement root, Replay replay)
         {
             var list = Array(root, "events", "events");
@@ -363,7 +433,9 @@ public static class ReplayFile
                     }
                 }
 
-                replay.Events.Add(new ReplayEvent(frame, new InputEvent(kind, id, position, key)));
+                string? text = kind == InputEventKind.Text ? Text(e, "text", at) : null;
+                var amount = kind == InputEventKind.Wheel ? Float(e, "amount", at + ".amount") : 0f;
+                replay.Events.Add(new ReplayEvent(frame, new InputEvent(kind, id, position, key, text, amount)));
                 i++;
             }
         }
@@ -466,14 +538,15 @@ public static class ReplayFile
             throw Fail(path, "must be a number, found " + Describe(v));
         }
 
-        private bool Bool(JsonElement parent, string name)
+        private bool Bool(JsonElement parent, string name, string? at = null)
         {
-            var v = Required(parent, name, name);
+            var path = at is null ? name : at + "." + name;
+            var v = Required(parent, name, path);
             return v.ValueKind switch
             {
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,
-                _ => throw Fail(name, "must be true or false, found " + Describe(v)),
+                _ => throw Fail(path, "must be true or false, found " + Describe(v)),
             };
         }
 

@@ -16,6 +16,7 @@ public sealed class ReplayPlayer : IDisposable
     private readonly Language? languageBefore;
     private int nextEvent;
     private int nextScreen;
+    private readonly IPadSource? padBefore;
     private bool disposed;
 
     /// <summary>
@@ -31,6 +32,9 @@ public sealed class ReplayPlayer : IDisposable
         DeviceLanguage.Override = replay.Language;
         ApplyScreens(0);
         input.Polling += OnPolling;
+        var pad = GamepadState.Of(runtime);
+        padBefore = pad.Source;
+        pad.Source = new RecordedPad(runtime, replay.Pad);
     }
 
     public Replay Replay { get; }
@@ -117,6 +121,7 @@ public sealed class ReplayPlayer : IDisposable
 
         disposed = true;
         input.Polling -= OnPolling;
+        GamepadState.Of(runtime).Source = padBefore;
         DeviceLanguage.Override = languageBefore;
     }
 
@@ -152,6 +157,25 @@ public sealed class ReplayPlayer : IDisposable
                 screen.Resize(s.Width, s.Height);
             }
         }
+    }
+}
+
+/// <summary>The recorded pad as a device: each frame it reads as the recording's last entry up to that frame.</summary>
+internal sealed class RecordedPad(EngineRuntime runtime, IReadOnlyList<ReplayPad> entries) : IPadSource
+{
+    private int next;
+    private ReplayPad now;
+
+    public bool TryRead(out PadReading reading)
+    {
+        var frame = runtime.Time.FrameCount;
+        while (next < entries.Count && entries[next].Frame <= frame)
+        {
+            now = entries[next++];
+        }
+
+        reading = now.Connected ? new PadReading(now.Stick, now.Buttons, now.Name) : default;
+        return now.Connected;
     }
 }
 

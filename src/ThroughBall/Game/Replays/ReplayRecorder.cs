@@ -6,8 +6,8 @@ using ThroughBall.Engine.Input;
 using ThroughBall.Engine.UI;
 
 /// <summary>
-/// Records a session at the input layer: every event <see cref="InputState"/> applies, with its frame, and every
-/// change of the screen's size. Given a file, it rewrites it atomically (temporary file, flush, rename) at most once
+/// Records a session at the input layer: every event <see cref="InputState"/> applies, with its frame (but the pad's
+/// finger, which the game moves from the pad), every change of the gamepad's reading and of the screen's size. Given a file, it rewrites it atomically (temporary file, flush, rename) at most once
 /// a second of wall time while the game runs, so a crash keeps what was played up to the last write; the file
 /// written by <see cref="Finish"/> also holds the outcome a replay must reach. Start it before the first frame.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class ReplayRecorder : IDisposable
 
     private readonly EngineRuntime runtime;
     private readonly InputState input;
+    private readonly GamepadState pad;
     private readonly Replay replay;
     private readonly StringBuilder eventLines = new();
     private readonly ReplayOutcomeWatcher watcher = new();
@@ -31,8 +32,10 @@ public sealed class ReplayRecorder : IDisposable
         this.replay = replay;
         Path = path;
         input = InputState.Of(runtime);
+        pad = GamepadState.Of(runtime);
         input.Polling += OnPolling;
         input.Applied += OnApplied;
+        pad.Read += OnPadRead;
         var screen = ScreenInfo.Of(runtime);
         replay.Screens.Add(new ReplayScreen(0, screen.Width, screen.Height));
     }
@@ -84,6 +87,7 @@ public sealed class ReplayRecorder : IDisposable
             Outcome = watcher.Outcome(runtime),
         };
         copy.Screens.AddRange(replay.Screens);
+        copy.Pad.AddRange(replay.Pad);
         copy.Events.AddRange(replay.Events);
         return copy;
     }
@@ -108,6 +112,7 @@ public sealed class ReplayRecorder : IDisposable
         disposed = true;
         input.Polling -= OnPolling;
         input.Applied -= OnApplied;
+        pad.Read -= OnPadRead;
     }
 
     private void OnPolling(int frame)
@@ -128,8 +133,25 @@ public sealed class ReplayRecorder : IDisposable
         }
     }
 
+    private void OnPadRead(int frame, bool connected, PadReading reading)
+    {
+        var now = new ReplayPad(frame, connected, connected ? reading.LeftStick : System.Numerics.Vector2.Zero, connected ? reading.Buttons : PadButtons.None,
+            connected ? reading.Name : "");
+        var before = replay.Pad.Count > 0 ? replay.Pad[^1] : new ReplayPad(0, false, default, PadButtons.None, "");
+        if (now with { Frame = 0 } != before with { Frame = 0 })
+        {
+            replay.Pad.Add(now);
+        }
+    }
+
     private void OnApplied(int frame, InputEvent e)
     {
+        if (e.IsTouch && input.IsDerivedTouch(e.Id))
+        {
+            // The pad's finger: playing the pad back moves it again.
+            return;
+        }
+
         var recorded = new ReplayEvent(frame, e);
         replay.Events.Add(recorded);
         ReplayFile.AppendEvent(eventLines, recorded);

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Core;
-using ScriptsCore.Tools.Events;
 using ThroughBall.Engine;
 using ThroughBall.Engine.Animation;
 using ThroughBall.Engine.Tweening;
@@ -408,11 +407,14 @@ public sealed class CanvasManager : Component, IGameScreens
         ShowShakeLabel(on);
     }
 
+    /// <summary>Shows the saved screen-shake setting in the language in use.</summary>
+    public void RefreshShakeLabel() => ShowShakeLabel(ScreenShakeSetting.IsOn(CoreGameManager.Instance));
+
     private void ShowShakeLabel(bool on)
     {
         if (ShakeLabel is not null)
         {
-            ShakeLabel.Text = on ? "ON" : "OFF";
+            ShakeLabel.Text = InfoText.GetTextLocalizedFrom(on ? EnumTextType.Screen_On : EnumTextType.Screen_Off);
         }
     }
 

@@ -49,6 +49,7 @@ public sealed class SettingsPanel : Component
         {
             Canvas._isSoundOn = save.VolumeSFX > 0f;
             Canvas.ShowSoundIcon();
+            Canvas.RefreshShakeLabel();
         }
     }
 

@@ -73,12 +73,7 @@ public static class PitchTemplates
         var trigger = obj.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(m.Width, 1f, m.Depth);
         trigger.IsTrigger = true;
-        var look = obj.AddComponent<MeshRenderer>();
-        look.Shape = MeshShape.Plane;
-        look.Offset = new Vector3(0f, -0.48f, 0f);
-        look.Size = new Vector3(m.Width, 0.02f, m.Depth);
-        look.Color = SoccerColors.Mud;
-        look.CastShadow = false;
+        MudLook.Add(obj, m.Width, m.Depth, 0.5f, (int)((m.X * 31f) + (m.Z * 7f)));
         return obj;
     }
 
@@ -91,10 +86,7 @@ public static class PitchTemplates
         body.Mass = 0.5f;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(p.Size);
-        var look = obj.AddComponent<MeshRenderer>();
-        look.Shape = MeshShape.Box;
-        look.Size = new Vector3(p.Size);
-        look.Color = SoccerColors.Prop;
+        CrateLook.Add(obj, p.Size);
         var prop = obj.AddComponent<LightObstacle>();
         prop._rb = body;
         return prop;

@@ -30,7 +30,9 @@ public sealed class SoccerContent
     /// the others (with none left, this throws). The music comes from <see cref="MusicFile"/>; a missing or damaged one
     /// is logged and the game goes on without music.
     /// </summary>
-    public static SoccerContent Load(string contentFolder)
+    /// <param name="contentFolder">The content folder.</param>
+    /// <param name="errors">When given, the errors of the level files left out go here instead of the log.</param>
+    public static SoccerContent Load(string contentFolder, List<string>? errors = null)
     {
         var tuning = GameTuningReader.ReadFile(Path.Combine(contentFolder, "tuning.json"));
         var folder = Path.Combine(contentFolder, "levels");
@@ -42,7 +44,14 @@ public sealed class SoccerContent
         var found = LevelFolder.ReadPlayable(folder, tuning);
         foreach (var error in found.Errors)
         {
-            Log.Error("[Levels] " + error);
+            if (errors is null)
+            {
+                Log.Error("[Levels] " + error);
+            }
+            else
+            {
+                errors.Add(error);
+            }
         }
 
         if (found.Levels.Count == 0)
@@ -52,7 +61,7 @@ public sealed class SoccerContent
                 : $"{folder}: no level can be played ({found.LeftOut.Count} left out: {string.Join(", ", found.LeftOut)}); the errors are above");
         }
 
-        foreach (var file in found.LeftOut)
+        foreach (var file in errors is null ? found.LeftOut : [])
         {
             Log.Error("[Levels] " + file + " is left out; the game plays the other " + found.Levels.Count + " levels");
         }
@@ -64,6 +73,6 @@ public sealed class SoccerContent
         };
     }
 
-    /// <summary>The content folder next to the running program (where the build copies it).</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content folder in use (<see cref="ContentFolder.Path"/>: <c>--content</c>, the source checkout's, or the one beside the program).</summary>
+    public static string DefaultFolder => ContentFolder.Path;
 }

@@ -10,7 +10,8 @@ public sealed class SoccerSession
 {
     public SoccerSession(SoccerContent content) => Content = content;
 
-    public SoccerContent Content { get; }
+    /// <summary>The content the game scene is built from (replaced by a live reload, which then rebuilds the scene).</summary>
+    public SoccerContent Content { get; internal set; }
 
     /// <summary>The screens of the game scene now loaded (rebuilt when the scene reloads).</summary>
     public ScreensTemplate.Built Screens { get; internal set; } = null!;
@@ -95,6 +96,7 @@ public static class SoccerScene
         }
 
         screens.Canvas.SceneObject.AddComponent<SettingsKey>().Canvas = screens.Canvas;
+        SoccerPad.Attach(screens.Canvas.SceneObject, screens.Canvas);
         if (core.InputManager is not null)
         {
             var canvas = screens.Canvas.CanvasObject!.SceneObject;

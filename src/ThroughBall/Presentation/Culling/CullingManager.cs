@@ -9,6 +9,7 @@ namespace Core;
 /// spheres; pools with culled templates make their own, sized to their element count. Slots are never
 /// freed one by one, only all together by <see cref="Reset"/>. The arrays are made once at <see cref="Init"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The visibility group is disposed when the component is destroyed (OnDestroyed), as every component resource is.")]
 public sealed class CullingManager : Component
 {
     /// <summary>The capacity used when none is given.</summary>

@@ -33,7 +33,7 @@ public class TutorialManager : Component
     public SoundSettings? soundOnShow;
 
     private CoreGameManager? _game;
-    private InfoTutorial? _iTutoShowingPopup = null;
+    private InfoTutorial? _iTutoShowingPopup;
     private List<InfoTutorial> allTutoOrderedForHelp = new();
 
     /// <summary>The tutorial whose pop-up is shown, when the game's screens tell which one it is.</summary>

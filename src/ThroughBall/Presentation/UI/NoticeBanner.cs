@@ -49,8 +49,14 @@ public sealed class NoticeBanner : Component
         return banner;
     }
 
-    /// <summary>Shows <paramref name="lines"/> (one notice a line); nothing when there are none.</summary>
-    public void Show(IReadOnlyList<string> lines)
+    /// <summary>Whether the notice on screen stays until <see cref="Hide"/> or the next one (an error still to mend).</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>
+    /// Shows <paramref name="lines"/> (one notice a line); nothing when there are none. A held notice stays until
+    /// <see cref="Hide"/> or the next notice; the others fade after <see cref="ShowSeconds"/>.
+    /// </summary>
+    public void Show(IReadOnlyList<string> lines, bool hold = false)
     {
         if (lines.Count == 0 || _text is null)
         {
@@ -59,6 +65,7 @@ public sealed class NoticeBanner : Component
 
         _text.Text = string.Join("\n", lines);
         _shownFor = 0f;
+        IsHeld = hold;
         if (_opacity is not null)
         {
             _opacity.Alpha = 1f;
@@ -67,8 +74,20 @@ public sealed class NoticeBanner : Component
         SceneObject.SetActive(true);
     }
 
+    /// <summary>Takes the notice off the screen at once.</summary>
+    public void Hide()
+    {
+        IsHeld = false;
+        SceneObject.SetActive(false);
+    }
+
     protected override void OnUpdate()
     {
+        if (IsHeld)
+        {
+            return;
+        }
+
         _shownFor += Time.UnscaledDeltaTime;
         if (_opacity is not null)
         {

@@ -1,5 +1,4 @@
 using Core;
-using ThroughBall.Engine;
 
 namespace ThroughBall.ThroughBall.Tests.Core.Spine;
 

@@ -82,7 +82,7 @@ public sealed class LoadingSceneTests : IDisposable
     [Fact]
     public void When_no_central_manager_ever_registers_the_gauge_stands_at_half_and_the_screen_stays()
     {
-        host.Runtime.Scenes.Register(GameApp.GameSceneIndex, "Game", _ => new SceneObject("NoManager"));
+        host.Runtime.Scenes.Register(GameApp.GameSceneIndex, "Game", s => _ = new SceneObject("NoManager"));
         GameApp.Launch(host.Runtime);
         host.RunFrames(120);
 

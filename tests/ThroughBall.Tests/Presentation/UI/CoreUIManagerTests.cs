@@ -1,4 +1,3 @@
-using Core;
 using ThroughBall.Engine;
 
 namespace ThroughBall.ThroughBall.Tests.Presentation.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core;
-using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 using ThroughBall.Engine.UI;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Core;
-using ThroughBall.Events.Sdk;
 using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
+using ThroughBall.Events.Sdk;
 
 namespace ThroughBall.ThroughBall.Tests.Presentation.UI;
 

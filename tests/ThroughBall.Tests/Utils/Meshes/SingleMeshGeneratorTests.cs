@@ -169,7 +169,7 @@ public sealed class SingleMeshGeneratorTests : IDisposable
     public void A_box_has_a_top_and_four_outward_sides()
     {
         var gen = new SingleMeshGenerator("Box", Grass, 0);
-        VertexInfo V(float x, float z, float u, float v) => new(new Vector3(x, 0f, z), Vector3.Zero, Vector3.Zero, Color.White, new Vector2(u, v));
+        static VertexInfo V(float x, float z, float u, float v) => new(new Vector3(x, 0f, z), Vector3.Zero, Vector3.Zero, Color.White, new Vector2(u, v));
 
         gen.addQuadWithDepth(V(0f, 0f, 0f, 0f), V(0f, 1f, 0f, 1f), V(1f, 1f, 1f, 1f), V(1f, 0f, 1f, 0f), 0.5f, new Vector2(2f, 1f));
 

@@ -1,9 +1,0 @@
-namespace Core;
-
-public partial class CoreGameManager
-{
-    /// <summary>The debug tweakable fields (listed in the admin panel).</summary>
-    public TweakableManager? TweakableManager;
-
-    partial void InitTweakables() => TweakableManager?.Init(this);
-}
