@@ -7,10 +7,13 @@ namespace ThroughBall.Tests.Game;
 /// <summary>The stadium the shipped level 20 is played in, and its crowd on the bot's goal.</summary>
 public class StadiumTests
 {
-    [Fact]
-    public void Level_20_stands_in_a_stadium_that_hides_nothing_of_the_play_and_whose_crowd_waves_on_the_goal()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(480, 960)]
+    [InlineData(1280, 720)]
+    public void Level_20_stands_in_a_stadium_that_hides_nothing_of_the_play_and_whose_crowd_waves_on_the_goal(int width, int height)
     {
-        using var h = SoccerHarness.WithShippedContent(20, 540, 960);
+        using var h = SoccerHarness.WithShippedContent(20, width, height);
         var level = h.Game.LevelManager!.CurrentLevel!;
         var stadium = level.SceneObject.Children.Single(c => c.Name == "Stadium");
         var farEnd = level.LevelLength + h.Content.Tuning.GoalDistance + 12f;
@@ -39,7 +42,7 @@ public class StadiumTests
         Assert.All(StadiumColors.Boards, b => Assert.Contains(b.Back, colours));
         foreach (var sign in new[] { -1f, 1f })
         {
-            Assert.True(lamps.SelectMany(t => t).Count(p => p.X * sign > side && p.Y > 20f) >= 2 * 3 * 4, "no floodlights on the " + sign + " side");
+            Assert.True(lamps.SelectMany(t => t).Count(p => p.X * sign > side && p.Y > 20f) >= 2 * StadiumMeshes.Lamps.Triangles.Count, "fewer than two floodlights on the " + sign + " side");
         }
 
         // The sky round everything, drawn without light; the crowd sections on all three stands.
@@ -97,6 +100,15 @@ public class StadiumTests
             Assert.False(crowd.IsStanding(i));
             Assert.Equal(0f, crowd.Lift(i), 3);
         });
+
+        // A level left in the middle of a cheer comes back with its crowd in its seats.
+        crowd.Cheer();
+        h.Host.RunFrames(40);
+        Assert.Contains(Enumerable.Range(0, crowd.SectionCount), crowd.IsStanding);
+        level.SceneObject.SetActive(false);
+        level.SceneObject.SetActive(true);
+        Assert.False(crowd.IsCheering);
+        Assert.All(Enumerable.Range(0, crowd.SectionCount), i => Assert.False(crowd.IsStanding(i) || crowd.Lift(i) > 0f));
     }
 
     /// <summary>The triangles of the stadium's mesh called <paramref name="name"/>, in world space.</summary>

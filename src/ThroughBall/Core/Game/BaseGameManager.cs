@@ -18,6 +18,14 @@ public abstract class BaseGameManager : Component
 
     public virtual bool IsGameRunning => true;
 
+    /// <summary>
+    /// Adds to <paramref name="missing"/> the name of each part the game cannot work without that the scene did
+    /// not supply; the central manager checks them with its own services before the first frame.
+    /// </summary>
+    public virtual void AddMissingRequiredParts(List<string> missing)
+    {
+    }
+
     public abstract BaseUIManager GetUIManager();
 
     /// <summary>The game's camera manager (shakes, visible area); null only for a game without a camera.</summary>

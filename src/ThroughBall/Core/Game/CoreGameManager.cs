@@ -11,7 +11,8 @@ namespace Core;
 /// Services are plain references filled when the game scene is assembled (<see cref="FrameworkScene"/>).
 /// Every service is required except two: <see cref="ProgressSimulator"/> (development overrides of gamestats)
 /// and <see cref="GameManagerSpecific"/> (the framework also runs alone, without a game). The required ones are
-/// checked once before the first frame: a scene that lacks any logs one error naming them all and does not start.
+/// checked once before the first frame, with the parts the game-specific manager requires: a scene that lacks any
+/// logs one error naming them all and does not start.
 /// </summary>
 public partial class CoreGameManager : Component, CoroutineLauncher
 {
@@ -243,7 +244,7 @@ public partial class CoreGameManager : Component, CoroutineLauncher
         }
     }
 
-    /// <summary>The names of the required services the scene did not supply, in declaration order.</summary>
+    /// <summary>The names of the required services the scene did not supply, in declaration order, then the game's.</summary>
     internal List<string> MissingRequiredServices()
     {
         (object? Service, string Name)[] required =
@@ -260,6 +261,7 @@ public partial class CoreGameManager : Component, CoroutineLauncher
             missing.Add("CoreData.prefabOptions");
         }
 
+        GameManagerSpecific?.AddMissingRequiredParts(missing);
         return missing;
     }
 

@@ -20,14 +20,16 @@ public sealed class GameManager : BaseGameManager
     /// <summary>Physics layer of obstacles.</summary>
     public const int LAYER_OBSTACLES = 9;
 
-    public GameEventManager? GameEventManager;
-    public World? world;
-    public Character? character;
-    public UIManager? uiManager;
-    public MyCamera? cam;
-    public BallController? Ball;
-    public LevelManager? LevelManager;
-    public EndOfLevelManager? EndOfLevelManager;
+    // The soccer subsystems, filled when the scene is assembled (SoccerGameBuilder); all are required, and
+    // checked with the central manager's services before the first frame (AddMissingRequiredParts).
+    public GameEventManager GameEventManager = null!;
+    public World world = null!;
+    public Character character = null!;
+    public UIManager uiManager = null!;
+    public MyCamera cam = null!;
+    public BallController Ball = null!;
+    public LevelManager LevelManager = null!;
+    public EndOfLevelManager EndOfLevelManager = null!;
 
     public float _nbPointsPrecise;
     public bool _isEnfOfLevel;
@@ -53,20 +55,37 @@ public sealed class GameManager : BaseGameManager
     /// <summary>Coins collected by the main player in the current level.</summary>
     public int NbCoinsCaughtInLevel => _nbCoinsCaughtInLevel;
 
-    public override BaseUIManager GetUIManager() => uiManager!;
+    public override BaseUIManager GetUIManager() => uiManager;
 
-    public override BaseCameraManager GetCameraManager() => cam!;
+    public override BaseCameraManager GetCameraManager() => cam;
+
+    public override void AddMissingRequiredParts(List<string> missing)
+    {
+        (object? Part, string Name)[] required =
+        [
+            (GameEventManager, nameof(GameEventManager)), (world, nameof(world)), (character, nameof(character)),
+            (uiManager, nameof(uiManager)), (cam, nameof(cam)), (Ball, nameof(Ball)), (LevelManager, nameof(LevelManager)),
+            (EndOfLevelManager, nameof(EndOfLevelManager)),
+        ];
+        foreach (var (part, name) in required)
+        {
+            if (part is null)
+            {
+                missing.Add("GameManager." + name);
+            }
+        }
+    }
 
     public override IEnumerator coroutineLoadAtStart(CoreGameManager gameCore_)
     {
         yield return base.coroutineLoadAtStart(gameCore_);
         instance = this;
-        EndOfLevelManager!.Init();
-        LevelManager!.Init();
-        character!.Init(this);
-        Ball!.Init();
-        cam!.Init(this);
-        world!.Init(this);
+        EndOfLevelManager.Init();
+        LevelManager.Init();
+        character.Init(this);
+        Ball.Init();
+        cam.Init(this);
+        world.Init(this);
         GameCore!.SetupAdvancementStrategy(AdvancementMetric.Progress, null, 0f);
     }
 
@@ -76,16 +95,16 @@ public sealed class GameManager : BaseGameManager
         _nbPointsPrecise = 0f;
         InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, 0f);
         _nbCoinsCaughtInLevel = 0;
-        LevelManager!.Reset(PlayableLevelNumber());
-        EndOfLevelManager!.Setup();
-        GameEventManager!.RaiseReset();
-        uiManager!.Reset();
+        LevelManager.Reset(PlayableLevelNumber());
+        EndOfLevelManager.Setup();
+        GameEventManager.RaiseReset();
+        uiManager.Reset();
         _isEnfOfLevel = false;
-        world!.Reset();
-        character!.Reset();
-        Ball!.Reset();
-        cam!.Reset();
-        GameCore.UIManager!.ShowStartScreen();
+        world.Reset();
+        character.Reset();
+        Ball.Reset();
+        cam.Reset();
+        GameCore.UIManager.ShowStartScreen();
         yield break;
     }
 
@@ -113,7 +132,7 @@ public sealed class GameManager : BaseGameManager
         instance ??= EngineRuntime.Current.Scenes.ActiveScene.FindSingle<GameManager>();
     }
 
-    public override int GetNbMaxLevel() => LevelManager!.GetNbLevels();
+    public override int GetNbMaxLevel() => LevelManager.GetNbLevels();
 
     public override void DoUpdate()
     {
@@ -122,8 +141,8 @@ public sealed class GameManager : BaseGameManager
         {
             if (!_isEnfOfLevel)
             {
-                character!.DoUpdate();
-                var progress = Ball!.Transform.Position.Z / (LevelManager!.CurrentLevel!.LevelLength - 0.5f);
+                character.DoUpdate();
+                var progress = Ball.Transform.Position.Z / (LevelManager.CurrentLevel!.LevelLength - 0.5f);
                 InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.LevelProgress, progress);
                 if (InfoGamestat.GetValueCurrent(EnumGamestatTypeStd.LevelProgress) >= 1f && !_isEnfOfLevel && character.HasBall)
                 {
@@ -131,10 +150,10 @@ public sealed class GameManager : BaseGameManager
                 }
             }
 
-            Ball!.DoUpdate();
+            Ball.DoUpdate();
         }
 
-        cam!.DoUpdate();
+        cam.DoUpdate();
         // Letters typed into a field of the admin panel are text, not development keys.
         if (!core.GameOptions.isRelease && core.IsGameRunning && Admin.AdminInputField.Focused is null)
         {
@@ -161,9 +180,9 @@ public sealed class GameManager : BaseGameManager
     {
         LevelsWon++;
         // Every win ends on the collect button, the goal's and a development win's alike.
-        EndOfLevelManager?.ShowCollectWithoutGoal(_nbCoinsCaughtInLevel);
-        GameCore!.UIManager!.ShowDeathScreen(true);
-        GameEventManager!.RaiseLevelFinished();
+        EndOfLevelManager.ShowCollectWithoutGoal(_nbCoinsCaughtInLevel);
+        GameCore!.UIManager.ShowDeathScreen(true);
+        GameEventManager.RaiseLevelFinished();
         GameEventManager.RaiseLevelWon();
     }
 
@@ -171,20 +190,20 @@ public sealed class GameManager : BaseGameManager
     {
         LevelsLost++;
         GameSounds.Play(GameSounds.Fail);
-        GameEffects.Spawn(EffectType.Death, Ball?.Transform.Position ?? PosChar);
-        GameCore!.UIManager!.ShowDeathScreen(false);
-        GameEventManager!.RaiseLevelFinished();
+        GameEffects.Spawn(EffectType.Death, Ball.Transform.Position);
+        GameCore!.UIManager.ShowDeathScreen(false);
+        GameEventManager.RaiseLevelFinished();
     }
 
     public override void OnRealGameStarts()
     {
         base.OnRealGameStarts();
         GameSounds.Play(GameSounds.Whistle);
-        GameEventManager!.RaiseRealGameStart();
+        GameEventManager.RaiseRealGameStart();
     }
 
     /// <summary>Where the player's character is: the main player (the character's own object stays where the level put it).</summary>
-    public override Vector3 PosChar => character?._currentPlayer?.Transform.Position ?? character?.Position ?? Vector3.Zero;
+    public override Vector3 PosChar => character._currentPlayer?.Transform.Position ?? character.Position;
 
     /// <summary>The main player collected a coin.</summary>
     public void EarnCoin() => _nbCoinsCaughtInLevel++;
@@ -199,7 +218,7 @@ public sealed class GameManager : BaseGameManager
 
         _nbPointsPrecise += newPointsToAdd;
         InfoGamestat.SetNewValueCurrent(EnumGamestatTypeStd.Score, _nbPointsPrecise);
-        GameCore!.UIManager!.OnChangedNbPoints();
+        GameCore!.UIManager.OnChangedNbPoints();
         if (GameCore.GameOptions.isVideoTrailerON || !isShowFlyingText)
         {
             return;
@@ -212,7 +231,7 @@ public sealed class GameManager : BaseGameManager
     /// <summary>The "Near miss!" text above the main player.</summary>
     internal void SpawnNearMissText()
     {
-        var at = character?._currentPlayer?.Transform.Position ?? Vector3.Zero;
+        var at = character._currentPlayer?.Transform.Position ?? Vector3.Zero;
         SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.NearMiss, at, CameraRotation, InfoText.GetTextLocalizedFrom(EnumTextType.Gameplay_NearMiss), Color.White, new Vector3(0f, 3f, -1f), randomizePosition: false);
     }
 
@@ -220,15 +239,15 @@ public sealed class GameManager : BaseGameManager
     internal void SpawnCoinEffect(Vector3 at) =>
         SpecialEffectManager.Instance?.MakeNewEffect(EffectType.GetCoin, at, CameraRotation, isPlaySound: false, timeToStop: -1f, timeToDestroy: -1f);
 
-    internal Quaternion CameraRotation => cam?.CameraRotation ?? Quaternion.Identity;
+    internal Quaternion CameraRotation => cam.CameraRotation;
 
     private void StartLevelEnd()
     {
-        GameEventManager!.RaiseCrossFinishLine();
-        GameEffects.Spawn(EffectType.EnterFever, new Vector3(0f, 0f, LevelManager!.CurrentLevel!.LevelLength));
-        GameEffects.PlusText(EffectType.FlyingTextScoreNormal, EndOfLevelManager!._nbCoinsForLevelFinish);
+        GameEventManager.RaiseCrossFinishLine();
+        GameEffects.Spawn(EffectType.EnterFever, new Vector3(0f, 0f, LevelManager.CurrentLevel!.LevelLength));
+        GameEffects.PlusText(EffectType.FlyingTextScoreNormal, EndOfLevelManager._nbCoinsForLevelFinish);
         _isEnfOfLevel = true;
-        EndOfLevelManager!.StartEndOfLevel(_nbCoinsCaughtInLevel);
+        EndOfLevelManager.StartEndOfLevel(_nbCoinsCaughtInLevel);
     }
 
     protected override void OnDestroyed()

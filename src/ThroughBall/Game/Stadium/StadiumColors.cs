@@ -1,15 +1,11 @@
 using ThroughBall.Engine;
 
-/// <summary>The palette of the stadium around the pitch: concrete, seats, boards, the crowd and the sky.</summary>
+/// <summary>The palette of the stadium around the pitch: track, concrete, roofs, boards, floodlights and the sky (the crowd's picture has its own).</summary>
 public static class StadiumColors
 {
     public static readonly Color Apron = Color.FromRgb(0x2E7D3A);
     public static readonly Color Track = Color.FromRgb(0x9C4A36);
     public static readonly Color Concrete = Color.FromRgb(0x9AA1AB);
-    public static readonly Color ConcreteDark = Color.FromRgb(0x6E7682);
-    public static readonly Color Seat = Color.FromRgb(0x2D4F8F);
-    public static readonly Color SeatOther = Color.FromRgb(0x264478);
-    public static readonly Color Aisle = Color.FromRgb(0xB8BEC6);
     public static readonly Color FrontWall = Color.FromRgb(0x1F2C44);
     public static readonly Color BackWall = Color.FromRgb(0x3A4454);
     public static readonly Color Roof = Color.FromRgb(0xC9CED6);
@@ -31,23 +27,5 @@ public static class StadiumColors
         (Color.FromRgb(0x111111), Color.FromRgb(0x40E0D0)),
         (Color.FromRgb(0x16A34A), Color.FromRgb(0xFFFFFF)),
         (Color.FromRgb(0xF97316), Color.FromRgb(0x111111)),
-    ];
-
-    /// <summary>Supporters' shirts, the home blue most of all.</summary>
-    public static readonly Color[] Shirts =
-    [
-        Color.FromRgb(0x1E6FD9), Color.FromRgb(0x1E6FD9), Color.FromRgb(0x1E6FD9), Color.FromRgb(0x2A4FB8),
-        Color.FromRgb(0xFFFFFF), Color.FromRgb(0xF2F2F2), Color.FromRgb(0xD93A2B), Color.FromRgb(0xD93A2B),
-        Color.FromRgb(0xFFD23F), Color.FromRgb(0x222222), Color.FromRgb(0x53B8F5), Color.FromRgb(0x9B2FB5),
-    ];
-
-    public static readonly Color[] Skins =
-    [
-        Color.FromRgb(0xF1C9A5), Color.FromRgb(0xE0AC85), Color.FromRgb(0xB97D56), Color.FromRgb(0x7A4E32),
-    ];
-
-    public static readonly Color[] Hair =
-    [
-        Color.FromRgb(0x2B1B10), Color.FromRgb(0x4A2E1A), Color.FromRgb(0x121212), Color.FromRgb(0xC9A15A), Color.FromRgb(0x7A7A7A),
     ];
 }

@@ -2,9 +2,9 @@ using System.Numerics;
 using ThroughBall.Engine;
 
 /// <summary>
-/// The stadium's shapes, made once and shared by every level (a drawer uploads a shared mesh once). A stand tile is
-/// laid out in its own axes: x runs away from the pitch (0 at the stand's front wall), y up, z along the stand
-/// over <see cref="TileLength"/>. The crowd of a tile comes seated and cheering, the same people in the same seats.
+/// The stadium's shapes, made once and copied into each level's stadium (<see cref="StadiumTemplate"/>). A stand
+/// tile is laid out in its own axes: x runs away from the pitch (0 at the stand's front wall), y up, z along the
+/// stand over <see cref="TileLength"/>; its crowd is a picture laid over the slope of its tiers.
 /// </summary>
 public static class StadiumMeshes
 {
@@ -30,7 +30,7 @@ public static class StadiumMeshes
     private static Mesh? lamps;
     private static Mesh? lampFrame;
 
-    /// <summary>The concrete, seats, aisles, roof, running track and advertising boards of one tile.</summary>
+    /// <summary>The running track, advertising boards, front wall, back wall and roof of one tile (the crowd is laid over its tiers).</summary>
     public static Mesh Stand => stand ??= BuildStand();
 
     /// <summary>
@@ -57,7 +57,7 @@ public static class StadiumMeshes
         b.TopQuad(0f, -ApronDepth, -2.6f, 0f, l, StadiumColors.Apron);
         b.TopQuad(0f, -2.6f, 0f, 0f, l, StadiumColors.Track);
 
-        // Advertising boards: a panel in each of the boards' colours, with a sponsor's name and badge on it.
+        // Advertising boards: a panel in each of the boards' colours, with a sponsor's name on it.
         const float boardX = -2.3f;
         var panelCount = StadiumColors.Boards.Length;
         var panel = l / panelCount;
@@ -66,15 +66,11 @@ public static class StadiumMeshes
             var (back, letters) = StadiumColors.Boards[(p * 3 + 1) % panelCount];
             var z0 = p * panel;
             b.FrontQuad(boardX, 0f, BoardHeight, z0, z0 + panel, back);
-            var badge = z0 + (p % 2 == 0 ? 0.45f : panel - 1.15f);
-            var name = p % 2 == 0 ? z0 + 1.45f : z0 + 0.45f;
-            b.FrontQuad(boardX - 0.01f, 0.2f, 0.8f, badge, badge + 0.7f, letters);
-            b.FrontQuad(boardX - 0.01f, 0.32f, 0.68f, name, name + panel - 1.9f, letters);
+            var name = z0 + (p % 2 == 0 ? 0.5f : 1.1f);
+            b.FrontQuad(boardX - 0.01f, p % 3 == 0 ? 0.25f : 0.32f, p % 3 == 0 ? 0.75f : 0.68f, name, name + panel - 1.6f, letters);
         }
 
         b.TopQuad(BoardHeight, boardX, boardX + 0.15f, 0f, l, StadiumColors.FrontWall);
-        b.Quad(new(boardX + 0.15f, 0f, 0f), new(boardX + 0.15f, BoardHeight, 0f), new(boardX + 0.15f, BoardHeight, l), new(boardX + 0.15f, 0f, l),
-            Vector3.UnitX, StadiumColors.ConcreteDark);
 
         // Front wall; the tiers over it are the crowd's picture, laid on their slope.
         b.FrontQuad(0f, 0f, FrontHeight, 0f, l, StadiumColors.FrontWall);
@@ -94,8 +90,8 @@ public static class StadiumMeshes
 
     private static Mesh BuildSky()
     {
-        const int around = 24;
-        const int up = 10;
+        const int around = 16;
+        const int up = 6;
         var b = new StadiumMeshBuilder();
 
         // Rings from a little under the horizon (the far distance) to the top, the colour blended between rings.
@@ -145,15 +141,12 @@ public static class StadiumMeshes
     private static Mesh BuildLamps()
     {
         var b = new StadiumMeshBuilder();
+        // Three rows of lamps, each row one strip of light across the bank.
         b.Quad(new(-3.5f, -2f, 0.26f), new(3.5f, -2f, 0.26f), new(3.5f, 2f, 0.26f), new(-3.5f, 2f, 0.26f), Vector3.UnitZ, StadiumColors.LampPanel);
         for (var row = 0; row < 3; row++)
         {
-            for (var column = 0; column < 4; column++)
-            {
-                var x = -3.1f + (column * 1.6f);
-                var y = -1.6f + (row * 1.1f);
-                b.Quad(new(x, y, 0.3f), new(x + 1.3f, y, 0.3f), new(x + 1.3f, y + 0.9f, 0.3f), new(x, y + 0.9f, 0.3f), Vector3.UnitZ, StadiumColors.Lamp);
-            }
+            var y = -1.6f + (row * 1.1f);
+            b.Quad(new(-3.1f, y, 0.3f), new(3.1f, y, 0.3f), new(3.1f, y + 0.9f, 0.3f), new(-3.1f, y + 0.9f, 0.3f), Vector3.UnitZ, StadiumColors.Lamp);
         }
 
         return b.Build();

@@ -112,7 +112,7 @@ public static class StadiumTemplate
             for (var i = 0; i < count; i++)
             {
                 var z = fromZ + 6f + ((toZ - fromZ - 12f) * i / (count - 1));
-                stands.Prism(new Vector3(side * MastX, 0f, z), 0.4f, MastHeight + 1.5f, 8, StadiumColors.Steel);
+                stands.Prism(new Vector3(side * MastX, 0f, z), 0.4f, MastHeight + 1.5f, 6, StadiumColors.Steel);
                 var head = Matrix4x4.CreateFromQuaternion(Transform.LookRotation(new Vector3(-side, -0.45f, 0f), Vector3.UnitY)) *
                     Matrix4x4.CreateTranslation(new Vector3(side * (MastX - 0.6f), MastHeight + 1.5f, z));
                 stands.Append(StadiumMeshes.LampFrame, head);

@@ -9,7 +9,7 @@ using ThroughBall.Engine;
 public static class MudLook
 {
     /// <summary>The side of a cell of the surface (larger on zones that would need more than <see cref="MaxCells"/>).</summary>
-    public const float Cell = 0.9f;
+    public const float Cell = 1.1f;
 
     /// <summary>The most cells (two triangles each) a zone's surface is made of.</summary>
     public const int MaxCells = 10_000;

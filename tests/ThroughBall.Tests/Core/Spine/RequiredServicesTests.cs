@@ -1,4 +1,6 @@
+using System.Reflection;
 using Core;
+using CustomGame;
 using ThroughBall.Engine;
 
 namespace ThroughBall.ThroughBall.Tests.Core.Spine;
@@ -25,15 +27,18 @@ public sealed class RequiredServicesTests : IDisposable
     [InlineData("UIManager")]
     [InlineData("_eventManager")]
     [InlineData("Loader,SoundManager,TweakableManager")]
+    [InlineData("GameManager.Ball")]
+    [InlineData("UIManager,GameManager.character,GameManager.LevelManager")]
     public void A_scene_without_a_required_service_logs_one_error_naming_it_and_does_not_start(string removed)
     {
         var names = removed.Split(',');
         using var log = Log.Capture();
-        var core = RunShippedScene(core =>
+        var core = RunShippedScene((core, game) =>
         {
             foreach (var name in names)
             {
-                typeof(CoreGameManager).GetField(name)!.SetValue(core, null);
+                var (owner, field) = name.StartsWith("GameManager.", StringComparison.Ordinal) ? ((object)game, name["GameManager.".Length..]) : (core, name);
+                owner.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!.SetValue(owner, null);
             }
         });
 
@@ -47,7 +52,7 @@ public sealed class RequiredServicesTests : IDisposable
     public void The_optional_services_may_be_absent_and_the_shipped_scene_lacks_nothing()
     {
         using var log = Log.Capture();
-        var core = RunShippedScene(core => core.ProgressSimulator = null);
+        var core = RunShippedScene((core, _) => core.ProgressSimulator = null);
 
         Assert.Empty(core.MissingRequiredServices());
         Assert.True(core.HasGameLoaded);
@@ -55,7 +60,7 @@ public sealed class RequiredServicesTests : IDisposable
     }
 
     /// <summary>The shipped game as the program starts it, with <paramref name="strip"/> applied to the assembled scene; 300 frames.</summary>
-    private CoreGameManager RunShippedScene(Action<CoreGameManager> strip)
+    private CoreGameManager RunShippedScene(Action<CoreGameManager, GameManager> strip)
     {
         Directory.CreateDirectory(dataDir);
         PreferenceStore.Install(host.Runtime, PreferenceStore.Open(dataDir));
@@ -64,7 +69,7 @@ public sealed class RequiredServicesTests : IDisposable
         GameApp.Register(host.Runtime, core =>
         {
             var game = SoccerScene.BuildGame(core, session);
-            strip(core);
+            strip(core, game);
             built = core;
             return game;
         });
