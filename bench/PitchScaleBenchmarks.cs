@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using CustomGame;
 using ThroughBall.Engine;
@@ -39,7 +37,7 @@ public class PitchScaleBenchmarks
     public void Setup()
     {
         var tuning = GameTuning.Default;
-        var content = new SoccerContent(tuning, [LevelFileReader.Parse(GenerateLevel(Population), "generated.json", tuning)]);
+        var content = new SoccerContent(tuning, [GenerateLevel(Population, tuning)]);
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
         finger = InputState.Of(host.Runtime).CreateFinger();
@@ -103,40 +101,45 @@ public class PitchScaleBenchmarks
         }
     }
 
-    /// <summary>
-    /// A level file of <paramref name="population"/> players and defenders spread evenly from z = 100 to the
-    /// end, alternately left and right; the formation starts at the near end, where nobody stands.
-    /// </summary>
+    /// <summary>Length of the generated level for a population: one every <see cref="Spacing"/> units, <see cref="MinimumLength"/> at least.</summary>
     public static int LevelLength(int population) => Math.Max(MinimumLength, population * Spacing);
 
-    public static string GenerateLevel(int population)
+    /// <summary>
+    /// A level of <paramref name="population"/> players and defenders spread evenly from z = 100 to the end,
+    /// alternately left and right; the formation starts at the near end, where nobody stands. The formation,
+    /// the gates and one defender of each kind are read from a small level file (so each kind has the tuning a
+    /// file gives it); the crowd is added in code, as it is beyond what one level file may hold.
+    /// </summary>
+    public static LevelData GenerateLevel(int population, GameTuning tuning)
     {
-        var c = CultureInfo.InvariantCulture;
+        const string Seed = """
+            { "name": "Generated", "length": 300,
+              "formations": [ { "players": [[0, 10], [-6, 13], [6, 13], [-3, 19], [3, 19], [0, 25]] } ],
+              "gates": [ { "value": 2, "x": -5, "z": 5 }, { "value": 3, "x": 5, "z": 5 } ],
+              "defenders": [ { "type": "static", "x": 0, "z": 200 }, { "type": "patrolling", "x": 0, "z": 220 },
+                             { "type": "chasing", "x": 0, "z": 240 } ] }
+            """;
+        var seed = LevelFileReader.Parse(Seed, "generated.json", tuning);
         var length = LevelLength(population);
+        var level = new LevelData { File = seed.File, Name = seed.Name, Length = length, InitialFormation = seed.InitialFormation };
+        level.Formations.AddRange(seed.Formations);
+        level.Gates.AddRange(seed.Gates);
         var free = population / 2;
         var defenders = population - free;
-        var b = new StringBuilder();
-        b.Append("{ \"name\": \"Generated\", \"length\": ").Append(length.ToString(c)).Append(',');
-        b.Append(" \"formations\": [ { \"players\": [[0, 10], [-6, 13], [6, 13], [-3, 19], [3, 19], [0, 25]] } ],");
-        b.Append(" \"gates\": [ { \"value\": 2, \"x\": -5, \"z\": 5 }, { \"value\": 3, \"x\": 5, \"z\": 5 } ],");
-        b.Append(" \"freePlayers\": [");
         for (var i = 0; i < free; i++)
         {
             var (x, z) = Spot(i, free, 0f, length);
-            b.Append(i == 0 ? "" : ", ").Append('[').Append(x.ToString("F1", c)).Append(", ").Append(z.ToString("F1", c)).Append(']');
+            level.FreePlayers.Add(new Vector2(x, z));
         }
 
-        b.Append("], \"defenders\": [");
-        string[] kinds = ["static", "patrolling", "chasing"];
         for (var i = 0; i < defenders; i++)
         {
             var (x, z) = Spot(i, defenders, 0.5f, length);
-            b.Append(i == 0 ? "" : ", ").Append("{ \"type\": \"").Append(kinds[i % 3]).Append("\", \"x\": ")
-                .Append((-x).ToString("F1", c)).Append(", \"z\": ").Append(z.ToString("F1", c)).Append(" }");
+            var kind = seed.Defenders[i % 3];
+            level.Defenders.Add(new DefenderData { Type = kind.Type, X = -x, Z = z, Tuning = kind.Tuning });
         }
 
-        b.Append("] }");
-        return b.ToString();
+        return level;
     }
 
     private static (float X, float Z) Spot(int i, int count, float shift, int length)
