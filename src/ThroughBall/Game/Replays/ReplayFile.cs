@@ -209,7 +209,7 @@ public static class ReplayFile
             var info = new FileInfo(path);
             if (!info.Exists)
             {
-                throw new ReplayFileException(path + ": no such file.");
+                throw new ReplayFileException(path + (Directory.Exists(path) ? ": is a folder, not a replay file." : ": no such file."));
             }
 
             if (info.Length > MaxBytes)
