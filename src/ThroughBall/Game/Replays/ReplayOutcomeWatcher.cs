@@ -1,5 +1,5 @@
-using CustomGame;
 using Core;
+using CustomGame;
 using ThroughBall.Engine;
 
 /// <summary>
