@@ -28,8 +28,10 @@ public static class LongRun
 
         output.WriteLine("run\tlevel\tname\tattempts\tplay s\twall s\theap MB\tresident MB");
         foreach (var (p, heap, resident) in played)
+        {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{p.Index}\t{p.Number}\t{p.Name}\t{p.Result.Attempts}\t{p.Result.GameSeconds:F1}\t{p.WallSeconds:F3}\t{heap:F1}\t{resident:F0}"));
+        }
 
         // A pass ends where a level comes back.
         var passes = new List<List<(HeadlessAutoplay.PlayedLevel Level, double HeapMb, double ResidentMb)>>();

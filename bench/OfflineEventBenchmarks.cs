@@ -43,7 +43,10 @@ public class OfflineEventBenchmarks
         sender.Init(false);
         // A full store: every further event drops the oldest, as in a long offline session.
         for (var i = 0; i < GameEventSender.MaximumNumberOfEventsPersisted; i++)
+        {
             sender.SendEvent("enter_menu", Value);
+        }
+
         host.RunFrame();
 
         full = Enumerable.Range(0, 500).Select(_ => Typical()).ToArray();

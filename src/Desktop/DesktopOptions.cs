@@ -63,6 +63,12 @@ public sealed class DesktopOptions
     /// <summary>The level number the editor opens (<c>--edit NN</c>); null for a new level.</summary>
     public int? EditLevel { get; internal set; }
 
+    /// <summary>Record the session to this replay file as it runs (<c>--record</c>); null for none.</summary>
+    public string? RecordPath { get; internal set; }
+
+    /// <summary>Play this replay file back and check its outcome (<c>--replay</c>); null for none.</summary>
+    public string? ReplayPath { get; internal set; }
+
     /// <summary>The highest level number the editor takes.</summary>
     public const int MaximumLevelNumber = 999;
 

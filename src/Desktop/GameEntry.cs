@@ -7,7 +7,9 @@ namespace ThroughBall.Desktop;
 /// <summary>
 /// Where the desktop program hands a fresh engine runtime to the game: the game registers its scenes and
 /// starts loading, and reads the options it cares about (data folder, seed, development build, the bot).
-/// The same call serves the window and the headless host.
+/// The same call serves the window and the headless host. With <c>--record</c> the session is recorded from
+/// here on; given a replay, the game starts as the recording did (its seed, save, language and screen) and the
+/// replay's events are its only input.
 /// </summary>
 internal static class GameEntry
 {
@@ -24,16 +26,37 @@ internal static class GameEntry
     /// <param name="options">The command line.</param>
     /// <param name="contentFolder">Where the content is read from when <paramref name="loading"/> is null.</param>
     /// <param name="loading">The content from <see cref="StartLoadingContent"/>, or null to read it here.</param>
-    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string? contentFolder = null, Task<SoccerContent>? loading = null)
+    /// <param name="frameSeconds">The fixed frame time the host steps (recorded with <c>--record</c>).</param>
+    /// <param name="replay">The replay to play back, with the data folder holding its save; null to play.</param>
+    public static GameSession Boot(EngineRuntime runtime, DesktopOptions options, string? contentFolder = null, Task<SoccerContent>? loading = null,
+        float frameSeconds = 1f / 60f, (Replay Replay, string DataDir)? replay = null)
     {
         var session = new GameSession(options);
         runtime.SetService(session);
-        FakeAdWindow.OpenUrl = url => session.LinkOpener.Open(url);
-        runtime.SetService(new LaunchSettings { IsDevelopment = options.Dev, Seed = options.Seed });
-        if (options.DataDir is { } dir)
+        if (replay is { } r)
         {
-            PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
+            // A replay never opens links the recorded player asked for.
+            session.LinkOpener = new Hosting.SystemLinkOpener(start: _ => false, hasProgram: _ => true);
+            runtime.SetService(ReplayPlayer.LaunchSettingsOf(r.Replay));
+            PreferenceStore.Install(runtime, PreferenceStore.Open(r.DataDir));
+            session.Player = new ReplayPlayer(runtime, r.Replay);
         }
+        else
+        {
+            var seed = options.Seed ?? (options.RecordPath is null ? null : Random.Shared.Next());
+            runtime.SetService(new LaunchSettings { IsDevelopment = options.Dev, Seed = seed });
+            if (options.DataDir is { } dir)
+            {
+                PreferenceStore.Install(runtime, PreferenceStore.Open(dir));
+            }
+
+            if (options.RecordPath is { } path)
+            {
+                session.Recorder = ReplayRecorder.Start(runtime, contentFolder ?? SoccerContent.DefaultFolder, seed!.Value, options.Dev, frameSeconds, path);
+            }
+        }
+
+        FakeAdWindow.OpenUrl = url => session.LinkOpener.Open(url);
 
         SoccerContent content;
         try
@@ -54,8 +77,9 @@ internal static class GameEntry
             session.Autopilot = new Autopilot(runtime, soccer, session);
         }
 
-        if (options.Dev)
+        if (options.Dev && session.Recorder is null && session.Player is null)
         {
+            // (A recording and a replay keep the content they started on.)
             // Development builds follow the content on disk: a changed level or tuning file restarts the level on it.
             session.LiveReload = new LiveReload(soccer, contentFolder ?? SoccerContent.DefaultFolder);
         }
@@ -87,6 +111,27 @@ public sealed class GameSession
 
     /// <summary>Reloads changed content files while the game runs (<c>--dev</c>), or null.</summary>
     internal LiveReload? LiveReload { get; set; }
+
+    /// <summary>The recording of this session (<c>--record</c>), or null.</summary>
+    internal ReplayRecorder? Recorder { get; set; }
+
+    /// <summary>The replay this session plays back (<c>--replay</c>), or null.</summary>
+    internal ReplayPlayer? Player { get; set; }
+
+    /// <summary>Ends the recording after the last frame, saying where it went (or that it could not be written).</summary>
+    internal void FinishRecording()
+    {
+        if (Recorder is not { } recorder)
+        {
+            return;
+        }
+
+        recorder.Finish();
+        Console.WriteLine(recorder.WriteFailing
+            ? "Could not write the recording " + recorder.Path + " (see the log)."
+            : "Recorded " + recorder.Replay.Frames + " frames to " + recorder.Path);
+        Recorder = null;
+    }
 
     public void RequestExit(int exitCode = 0)
     {

@@ -57,6 +57,12 @@ public static class Program
             return Editor.EditorRun.Run(options, contentDir);
         }
 
+        if (options.ReplayPath is not null)
+        {
+            // A replay plays on its own copy of the recorded save and leaves the data folder alone.
+            return ReplayRun.Run(options, contentDir);
+        }
+
         // One copy per data folder: a second one would overwrite the first one's progress.
         using var folderLock = DataFolderLock.TryAcquire(options.DataDir ?? DataFolder.Path, out var lockProblem);
         if (folderLock is null)
@@ -67,11 +73,16 @@ public static class Program
 
         if (options.Headless && options.Autoplay)
         {
-            return HeadlessAutoplay.Run(options.Levels ?? 20, options.DataDir, Console.Out, contentDir);
+            var replays = Path.Combine(options.DataDir ?? DataFolder.Path, FailedAttemptsFolder);
+            var recording = new AutoplayRecording(options.Seed ?? Random.Shared.Next(), options.RecordPath, replays);
+            return HeadlessAutoplay.Run(options.Levels ?? 20, options.DataDir, Console.Out, contentDir, recording: recording);
         }
 
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options, contentDir);
     }
+
+    /// <summary>The folder of the data folder where the bot's failed attempts are kept as replays.</summary>
+    public const string FailedAttemptsFolder = "replays";
 
     /// <summary>The exit code of a copy that found its data folder in use by another copy.</summary>
     public const int AlreadyRunningExitCode = 4;

@@ -20,14 +20,19 @@ public sealed class AnalyticsInspectorWindowTests
         window.ReadDevices = false;
         GameEntry.Boot(runtime, options);
         for (var i = 0; i < 900 && !SoccerScene.IsReadyToPlay; i++)
+        {
             window.RunFrame();
+        }
+
         Assert.True(SoccerScene.IsReadyToPlay, "the start screen never showed");
 
         var admin = (AdminScreenManager)CoreGameManager.Instance!.UIManager!.AdminPanel!;
         admin.ShowAdminWindow();
         admin.ShowAnalyticsTab();
         for (var i = 0; i < 30; i++)
+        {
             window.RunFrame();
+        }
 
         Assert.StartsWith("Reachability: ", admin.Inspector!.StateText!.Text, StringComparison.Ordinal);
         var path = Screenshots.PathFor("admin-events");

@@ -62,6 +62,12 @@ public sealed class DesktopOptionsTests
     [InlineData("--edit 3 --autoplay", "--edit lets the bot play from the editor (B); it cannot be combined with --autoplay.")]
     [InlineData("--edit --data-dir saves", "--edit saves no progress")]
     [InlineData("--width 720 --height=abc", "--height: \"abc\" is not a whole number from 120 to 8192.")]
+    [InlineData("--record", "--record needs a value (see --help).")]
+    [InlineData("--record a.json --replay b.json", "--record and --replay cannot be combined")]
+    [InlineData("--replay a.json --seed 3", "--replay plays the recorded session on its recorded seed, save and screen size; it cannot be combined with --seed.")]
+    [InlineData("--replay a.json --autoplay", "--replay plays the recorded session on its recorded seed, save and screen size; it cannot be combined with --autoplay.")]
+    [InlineData("--replay a.json --width=720", "--replay plays the recorded session on its recorded seed, save and screen size; it cannot be combined with --width.")]
+    [InlineData("--record a.json --frame-stats", "--record records a session played at a fixed frame time; it cannot be combined with --frame-stats.")]
     public void A_mistake_is_refused_with_a_line_naming_the_option_and_the_value(string line, string expected)
     {
         var o = DesktopOptions.Parse(line.Split(' '), out var error);
@@ -84,9 +90,9 @@ public sealed class DesktopOptionsTests
     {
         var groups = new Dictionary<string, string[]>
         {
-            ["Play:"] = ["--data-dir DIR", "--seed N", "--width W", "--height H", "--fullscreen", "-h, --help"],
+            ["Play:"] = ["--data-dir DIR", "--seed N", "--width W", "--height H", "--fullscreen", "--record FILE", "-h, --help"],
             ["Measure:"] = ["--frame-stats", "--empty-window", "--frames N"],
-            ["Check:"] = ["--validate-levels", "--level-report", "--autoplay", "--levels N", "--headless", "--screenshot FILE"],
+            ["Check:"] = ["--validate-levels", "--level-report", "--autoplay", "--levels N", "--headless", "--screenshot FILE", "--replay FILE"],
             ["Develop:"] = ["--dev", "--edit [NN]", "--content DIR"],
         };
         var lines = DesktopOptions.HelpText.Split('\n').Select(l => l.TrimEnd('\r')).ToList();

@@ -63,11 +63,23 @@ internal static class DesktopCommandLine
     public static readonly Option<int?> Edit = OptionKinds.OptionalWholeNumber("--edit", "NN", 1, DesktopOptions.MaximumLevelNumber,
         "open the level editor on content/levels/NN.json (a new level without NN)");
 
+    public static readonly Option<string?> Record = OptionKinds.Path("--record", "FILE",
+        "record the session (seed, save, every input with its frame) to the replay FILE, rewritten as it runs (docs/replays.md)");
+
+    public static readonly Option<string?> Replay = OptionKinds.Path("--replay", "FILE",
+        "play the replay FILE back (in the window, or with --headless), check it ends the same and exit: 0 the same, 1 a divergence or other content, 2 a bad file");
+
+    /// <summary>What a replay takes from its file: options that would set it otherwise are refused.</summary>
+    private static readonly Option[] TakenByReplay = [Autoplay, Seed, DataDir, Width, Height, Fullscreen, Levels, FrameStats, EmptyWindow, ValidateLevels, LevelReport, Edit];
+
+    /// <summary>What a recording cannot be made with (it steps a fixed frame time and plays a session).</summary>
+    private static readonly Option[] NotRecorded = [Screenshot, FrameStats, EmptyWindow, ValidateLevels, LevelReport, Edit];
+
     public static IReadOnlyList<OptionGroup> Groups { get; } =
     [
-        new("Play", [DataDir, Seed, Width, Height, Fullscreen, Help]),
+        new("Play", [DataDir, Seed, Width, Height, Fullscreen, Record, Help]),
         new("Measure", [FrameStats, EmptyWindow, Frames]),
-        new("Check", [ValidateLevels, LevelReport, Autoplay, Levels, Headless, Screenshot]),
+        new("Check", [ValidateLevels, LevelReport, Autoplay, Levels, Headless, Screenshot, Replay]),
         new("Develop", [Dev, Edit, Content]),
     ];
 
@@ -81,6 +93,11 @@ internal static class DesktopCommandLine
         OptionRule.Excludes(Edit, ValidateLevels, "--validate-levels checks the levels and exits; it cannot be combined with --edit."),
         OptionRule.Excludes(Edit, EmptyWindow, "--empty-window measures an empty window; it cannot be combined with --edit."),
         OptionRule.Excludes(EmptyWindow, Headless, "--empty-window measures a window; it cannot be combined with --headless."),
+        OptionRule.Excludes(Record, Replay, "--record and --replay cannot be combined: a replay is checked against its file, not recorded again."),
+        .. TakenByReplay.Select(o => OptionRule.Excludes(Replay, o,
+            "--replay plays the recorded session on its recorded seed, save and screen size; it cannot be combined with " + o.Name + ".")),
+        .. NotRecorded.Select(o => OptionRule.Excludes(Record, o,
+            "--record records a session played at a fixed frame time; it cannot be combined with " + o.Name + ".")),
     ];
 
     /// <summary>The text <c>--help</c> prints (written when first asked for: a normal start never needs it).</summary>
@@ -135,6 +152,8 @@ internal static class DesktopCommandLine
             ContentDir = result.GetValue(Content),
             Edit = result.GetResult(Edit) is { Implicit: false },
             EditLevel = result.GetValue(Edit),
+            RecordPath = result.GetValue(Record),
+            ReplayPath = result.GetValue(Replay),
         };
     }
 

@@ -11,12 +11,14 @@ internal static class HeadlessRun
     public static int Run(DesktopOptions options)
     {
         using var host = new HeadlessHost();
-        var session = GameEntry.Boot(host.Runtime, options);
+        var session = GameEntry.Boot(host.Runtime, options, null, null, host.FrameSeconds);
         var frames = options.Frames ?? DefaultFrames;
         for (var i = 0; i < frames && !session.ExitRequested; i++)
         {
             host.RunFrame();
         }
+
+        session.FinishRecording();
 
         Console.WriteLine("Through Ball (headless): ran " + host.Time.FrameCount + " frames, " +
                           host.Time.Time.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " s of game time.");

@@ -34,6 +34,8 @@ internal sealed class WindowHost : IDisposable
     private double lastFrameStart = -1;
     private FrameParts lastParts;
     private bool uncapped;
+    private (int, int) fittedFor;
+    private RenderTexture2D? frameTarget;
 
     public WindowHost(DesktopOptions options, string contentDir, EngineRuntime runtime)
     {
@@ -135,6 +137,27 @@ internal sealed class WindowHost : IDisposable
     /// <summary>When false the window's own mouse and keys are not read (tests drive the input state instead).</summary>
     public bool ReadDevices { get; set; } = true;
 
+    /// <summary>
+    /// When true the engine's screen size is not taken from the window: the window is sized to the engine's instead
+    /// (a replay sets the recorded size, frame by frame).
+    /// </summary>
+    public bool KeepEngineScreen { get; set; }
+
+    /// <summary>
+    /// Paces the frames to <see cref="FixedFrameSeconds"/> of real time (no vertical sync, whose rate may be another),
+    /// so a recording or a replay runs at the speed it was played.
+    /// </summary>
+    public void PaceAtFixedFrameTime()
+    {
+        if (FixedFrameSeconds is not { } dt || !IsOpen)
+        {
+            return;
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(Math.Max(1, (int)MathF.Round(1f / dt)));
+    }
+
     /// <summary>Opens the window and loads what drawing needs. Throws when no display can be opened.</summary>
     public void Open()
     {
@@ -178,7 +201,8 @@ internal sealed class WindowHost : IDisposable
     /// <summary>The window's settings: portrait, resizable, high-DPI aware, vsync unless measuring.</summary>
     public static ConfigFlags WindowFlags(DesktopOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // A replay's window keeps the recorded screen's size.
+        var flags = options.ReplayPath is null ? ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow : ConfigFlags.HighDpiWindow;
         if (HasGraphicsDevice())
         {
             // Smooth edges cost a software renderer half its frame rate; a graphics card does them for free.
@@ -300,11 +324,29 @@ internal sealed class WindowHost : IDisposable
         BeforeDraw?.Invoke(w, h);
         audio.Update();
         var simulated = clock.Elapsed.TotalMilliseconds;
-        Raylib.BeginDrawing();
+        if (KeepEngineScreen)
+        {
+            Raylib.BeginTextureMode(FrameTarget(w, h));
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+        }
+
         Scene.Draw(Runtime, w, h);
         var sceneDrawn = clock.Elapsed.TotalMilliseconds;
         Canvas.Draw(Runtime, h);
         Overlay?.Invoke(w, h);
+        if (KeepEngineScreen)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var texture = frameTarget!.Value.Texture;
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+
         var saved = true;
         if (screenshotPath is not null)
         {
@@ -342,7 +384,12 @@ internal sealed class WindowHost : IDisposable
         var w = Math.Max(1, Raylib.GetScreenWidth());
         var h = Math.Max(1, Raylib.GetScreenHeight());
         var screen = ScreenInfo.Of(Runtime);
-        if (screen.Width != w || screen.Height != h)
+        if (KeepEngineScreen)
+        {
+            FitWindowTo(screen.Width, screen.Height);
+            (w, h) = (screen.Width, screen.Height);
+        }
+        else if (screen.Width != w || screen.Height != h)
         {
             screen.Resize(w, h);
         }
@@ -351,6 +398,54 @@ internal sealed class WindowHost : IDisposable
         screen.Dpi = 96f * dpiScale.X;
         sceneRenderer?.SetScreenSize(w, h);
         return (w, h);
+    }
+
+    /// <summary>
+    /// Sizes the window for an engine screen of <paramref name="width"/> × <paramref name="height"/>: that size, or
+    /// smaller in the same proportions when the monitor cannot hold it (the frame is drawn at the engine's size and
+    /// scaled). Asked of the window once per change of the engine's size.
+    /// </summary>
+    private void FitWindowTo(int width, int height)
+    {
+        if (fittedFor == (width, height))
+        {
+            return;
+        }
+
+        fittedFor = (width, height);
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var scale = mw > 0 && mh > 0 ? MathF.Min(1f, MathF.Min(mw * 0.9f / width, mh * 0.9f / height)) : 1f;
+        var ww = Math.Max(1, (int)MathF.Round(width * scale));
+        var wh = Math.Max(1, (int)MathF.Round(height * scale));
+        if (ww != Raylib.GetScreenWidth() || wh != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(ww, wh);
+        }
+
+        if (scale < 1f)
+        {
+            Log.Info("[WindowHost] The " + width + "x" + height + " screen is shown at " + ww + "x" + wh + " to fit the monitor.");
+        }
+    }
+
+    /// <summary>The texture an engine screen kept apart from the window's size is drawn into (made and remade for its size).</summary>
+    private RenderTexture2D FrameTarget(int width, int height)
+    {
+        if (frameTarget is { } t && t.Texture.Width == width && t.Texture.Height == height)
+        {
+            return t;
+        }
+
+        if (frameTarget is { } old)
+        {
+            Raylib.UnloadRenderTexture(old);
+        }
+
+        frameTarget = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(frameTarget.Value.Texture, TextureFilter.Bilinear);
+        return frameTarget.Value;
     }
 
     private static bool SaveScreenshot(string path)
@@ -403,6 +498,12 @@ internal sealed class WindowHost : IDisposable
 
         disposed = true;
         audio.Dispose();
+        if (frameTarget is { } target)
+        {
+            Raylib.UnloadRenderTexture(target);
+            frameTarget = null;
+        }
+
         sceneRenderer?.Dispose();
         fonts?.Dispose();
         if (IsOpen)

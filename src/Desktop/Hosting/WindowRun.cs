@@ -8,6 +8,12 @@ internal static class WindowRun
     /// <summary>Frames drawn before a <c>--screenshot</c> without <c>--frames</c>.</summary>
     public const int DefaultScreenshotFrames = 60;
 
+    /// <summary>The frame time a recording in the window steps.</summary>
+    public const float RecordedFrameSeconds = 1f / 60f;
+
+    /// <summary>Most frames run without drawing per drawn frame while a replay hurries to its first frame worth watching.</summary>
+    public const int FastForwardBatch = 30;
+
     public static int Run(DesktopOptions options, string contentDir)
     {
         if (options.EmptyWindow)
@@ -33,7 +39,14 @@ internal static class WindowRun
             window.Stats = new FrameStats { Startup = window.Startup };
         }
 
-        var session = GameEntry.Boot(runtime, options, contentDir, content);
+        if (options.RecordPath is not null)
+        {
+            // A recording steps a fixed frame time, paced to real time.
+            window.FixedFrameSeconds = RecordedFrameSeconds;
+            window.PaceAtFixedFrameTime();
+        }
+
+        var session = GameEntry.Boot(runtime, options, contentDir, content, RecordedFrameSeconds);
         window.Startup.Mark("game booted");
         var code = 0;
         if (options.ScreenshotPath is { } shot)
@@ -50,6 +63,8 @@ internal static class WindowRun
             });
             code = session.ExitCode;
         }
+
+        session.FinishRecording();
 
         if (window.Stats is { } stats)
         {
@@ -101,5 +116,52 @@ internal static class WindowRun
         return session.LeftOutLevels.Count == 0
             ? null
             : "level files with errors (above): " + string.Join(", ", session.LeftOutLevels);
+    }
+
+    /// <summary>
+    /// Plays a replay back in a window of the recorded screen's size, paced to its frame time; the frames before the
+    /// replay's first frame worth watching run without drawing. With <c>--screenshot</c> the last frame played (all,
+    /// or <c>--frames</c>) is saved. Closing the window stops the replay.
+    /// </summary>
+    public static ReplayVerdict Replay(DesktopOptions options, string contentDir, Replay replay, string dataDir)
+    {
+        (options.Width, options.Height) = (replay.Screens[0].Width, replay.Screens[0].Height);
+        var runtime = new EngineRuntime { IsHeadless = false };
+        using var window = new WindowHost(options, contentDir, runtime) { ReadDevices = false, KeepEngineScreen = true };
+        try
+        {
+            window.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            runtime.Dispose();
+            return new ReplayVerdict(3, e.Message + " Use --headless to replay without a window.");
+        }
+
+        var session = GameEntry.Boot(runtime, options, contentDir, null, replay.FrameSeconds, (replay, dataDir));
+
+        window.FixedFrameSeconds = replay.FrameSeconds;
+        window.PaceAtFixedFrameTime();
+        var frames = Math.Min(options.Frames ?? int.MaxValue, replay.Frames);
+        var saved = true;
+        while (runtime.Time.FrameCount < frames && !session.ExitRequested && !Raylib_cs.Raylib.WindowShouldClose())
+        {
+            for (var i = 0; i < FastForwardBatch && runtime.Time.FrameCount + 1 < Math.Min(replay.WatchFrom, frames); i++)
+            {
+                runtime.Frame(replay.FrameSeconds);
+            }
+
+            var last = runtime.Time.FrameCount + 1 >= frames;
+            saved = window.RunFrame(last ? options.ScreenshotPath : null) && saved;
+        }
+
+        if (options.ScreenshotPath is { } shot)
+        {
+            Console.WriteLine(saved ? "Saved " + shot : "Could not save " + shot);
+        }
+
+        var verdict = session.Player!.Finish(options.ReplayPath!);
+        runtime.Dispose();
+        return saved ? verdict : verdict with { ExitCode = Math.Max(verdict.ExitCode, 1) };
     }
 }

@@ -39,16 +39,34 @@ public sealed class Curve : Tweening.IEasingCurve
     {
         var keys = _keys;
         int n = keys.Length;
-        if (n == 0) return 0f;
-        if (n == 1 || time <= keys[0].Time || float.IsNaN(time)) return keys[0].Value;
-        if (time >= keys[n - 1].Time) return keys[n - 1].Value;
+        if (n == 0)
+        {
+            return 0f;
+        }
+
+        if (n == 1 || time <= keys[0].Time || float.IsNaN(time))
+        {
+            return keys[0].Value;
+        }
+
+        if (time >= keys[n - 1].Time)
+        {
+            return keys[n - 1].Value;
+        }
 
         int hi = FindSpan(keys, time);
         var a = keys[hi - 1];
         var b = keys[hi];
         float dt = b.Time - a.Time;
-        if (dt <= 0f) return b.Value;
-        if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent)) return a.Value;
+        if (dt <= 0f)
+        {
+            return b.Value;
+        }
+
+        if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent))
+        {
+            return a.Value;
+        }
 
         float s = (time - a.Time) / dt;
         float s2 = s * s;
@@ -108,7 +126,14 @@ public sealed class Curve : Tweening.IEasingCurve
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (keys[mid].Time < time) lo = mid + 1; else hi = mid;
+            if (keys[mid].Time < time)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
         }
         return lo;
     }

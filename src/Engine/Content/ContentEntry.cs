@@ -38,19 +38,32 @@ public readonly struct ContentEntry
     public void CheckFields(params string[] known)
     {
         if (!IsObject)
+        {
             return;
+        }
+
         foreach (JsonProperty p in _element.EnumerateObject())
+        {
             if (Array.IndexOf(known, p.Name) < 0)
+            {
                 File.Report(Label, p.Name, "unknown field (known: " + string.Join(", ", known) + ")");
+            }
+        }
     }
 
     /// <summary>A text field.</summary>
     public string GetString(string field, string defaultValue = "")
     {
         if (!TryGet(field, out JsonElement v))
+        {
             return defaultValue;
+        }
+
         if (v.ValueKind == JsonValueKind.String)
+        {
             return v.GetString()!;
+        }
+
         return Wrong(field, "a text", v, defaultValue);
     }
 
@@ -64,7 +77,10 @@ public readonly struct ContentEntry
         }
         string s = GetString(field);
         if (s.Length == 0 && TryGet(field, out JsonElement v) && v.ValueKind == JsonValueKind.String)
+        {
             Report(field, "is empty");
+        }
+
         return s;
     }
 
@@ -72,9 +88,15 @@ public readonly struct ContentEntry
     public int GetInt(string field, int defaultValue = 0)
     {
         if (!TryGet(field, out JsonElement v))
+        {
             return defaultValue;
+        }
+
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+        {
             return i;
+        }
+
         return Wrong(field, "a 32-bit integer", v, defaultValue);
     }
 
@@ -82,9 +104,15 @@ public readonly struct ContentEntry
     public float GetFloat(string field, float defaultValue = 0f)
     {
         if (!TryGet(field, out JsonElement v))
+        {
             return defaultValue;
+        }
+
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f))
+        {
             return f;
+        }
+
         return Wrong(field, "a finite number", v, defaultValue);
     }
 
@@ -92,7 +120,10 @@ public readonly struct ContentEntry
     public bool GetBool(string field, bool defaultValue = false)
     {
         if (!TryGet(field, out JsonElement v))
+        {
             return defaultValue;
+        }
+
         return v.ValueKind switch
         {
             JsonValueKind.True => true,
@@ -105,9 +136,15 @@ public readonly struct ContentEntry
     public TEnum GetEnum<TEnum>(string field, TEnum defaultValue) where TEnum : struct, Enum
     {
         if (!TryGet(field, out JsonElement v))
+        {
             return defaultValue;
+        }
+
         if (v.ValueKind == JsonValueKind.String && TryParseName(v.GetString()!, out TEnum value))
+        {
             return value;
+        }
+
         return Wrong(field, "one of " + string.Join(", ", Enum.GetNames<TEnum>()), v, defaultValue);
     }
 
@@ -116,7 +153,10 @@ public readonly struct ContentEntry
     {
         value = default;
         if (text.Length == 0 || char.IsDigit(text[0]) || text[0] == '-')
+        {
             return false;
+        }
+
         return Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value);
     }
 
@@ -127,7 +167,10 @@ public readonly struct ContentEntry
         if (TryGet(field, out JsonElement v))
         {
             if (v.ValueKind == JsonValueKind.Object)
+            {
                 return new ContentEntry(File, v, label);
+            }
+
             Report(field, "expected an object, found " + Describe(v));
         }
         return new ContentEntry(File, default, label);
@@ -141,7 +184,10 @@ public readonly struct ContentEntry
     {
         var list = new List<ContentEntry>();
         if (!TryGet(field, out JsonElement v))
+        {
             return list;
+        }
+
         if (v.ValueKind != JsonValueKind.Array)
         {
             Report(field, "expected a list, found " + Describe(v));
@@ -158,7 +204,10 @@ public readonly struct ContentEntry
             else
             {
                 if (nameField is not null && item.TryGetProperty(nameField, out JsonElement name) && name.ValueKind == JsonValueKind.String)
+                {
                     label += " \"" + name.GetString() + "\"";
+                }
+
                 list.Add(new ContentEntry(File, item, label));
             }
             i++;
@@ -171,7 +220,10 @@ public readonly struct ContentEntry
     {
         var list = new List<string>();
         if (!TryGet(field, out JsonElement v))
+        {
             return list;
+        }
+
         if (v.ValueKind != JsonValueKind.Array)
         {
             Report(field, "expected a list of texts, found " + Describe(v));
@@ -181,9 +233,14 @@ public readonly struct ContentEntry
         foreach (JsonElement item in v.EnumerateArray())
         {
             if (item.ValueKind == JsonValueKind.String)
+            {
                 list.Add(item.GetString()!);
+            }
             else
+            {
                 Report(field, "item " + i.ToString(CultureInfo.InvariantCulture) + " expected a text, found " + Describe(item));
+            }
+
             i++;
         }
         return list;
@@ -194,7 +251,10 @@ public readonly struct ContentEntry
     {
         var list = new List<KeyValuePair<string, string>>();
         if (!TryGet(field, out JsonElement v))
+        {
             return list;
+        }
+
         if (v.ValueKind != JsonValueKind.Object)
         {
             Report(field, "expected an object of texts, found " + Describe(v));
@@ -203,9 +263,13 @@ public readonly struct ContentEntry
         foreach (JsonProperty p in v.EnumerateObject())
         {
             if (p.Value.ValueKind == JsonValueKind.String)
+            {
                 list.Add(new KeyValuePair<string, string>(p.Name, p.Value.GetString()!));
+            }
             else
+            {
                 File.Report(Label + "." + field, p.Name, "expected a text, found " + Describe(p.Value));
+            }
         }
         return list;
     }
@@ -213,7 +277,10 @@ public readonly struct ContentEntry
     private bool TryGet(string field, out JsonElement value)
     {
         if (IsObject && _element.TryGetProperty(field, out value) && value.ValueKind != JsonValueKind.Null)
+        {
             return true;
+        }
+
         value = default;
         return false;
     }
@@ -237,7 +304,10 @@ public readonly struct ContentEntry
     {
         string raw = v.GetRawText();
         if (raw.Length > 40)
+        {
             raw = raw[..37] + "...";
+        }
+
         return raw;
     }
 }

@@ -30,7 +30,10 @@ public static class ContentFolder
         string root = Path;
         string rel = System.IO.Path.GetRelativePath(root, fullPath);
         if (rel.StartsWith("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(rel))
+        {
             return fullPath;
+        }
+
         return "content/" + rel.Replace('\\', '/');
     }
 
@@ -49,7 +52,9 @@ public static class ContentFolder
             {
                 string candidate = System.IO.Path.Combine(dir.FullName, "content");
                 if (Directory.Exists(candidate) && Directory.EnumerateFiles(dir.FullName, "*.slnx").Any())
+                {
                     return candidate;
+                }
             }
 
             inBuildFolder |= dir.Name == "bin";
@@ -64,7 +69,9 @@ public static class ContentFolder
         {
             string candidate = System.IO.Path.Combine(dir.FullName, "content");
             if (Directory.Exists(candidate))
+            {
                 return candidate;
+            }
         }
         return System.IO.Path.Combine(start, "content");
     }

@@ -40,6 +40,9 @@ public sealed class GamepadState : IEngineSystem
     /// <summary>The left stick, x to the right and y up, at most 1 long; zero without a pad.</summary>
     public Vector2 LeftStick { get; private set; }
 
+    /// <summary>Raised every frame with the frame's number and what the source gave (whether a pad is connected, its reading): a recording listens here.</summary>
+    public event Action<int, bool, PadReading>? Read;
+
     public bool IsHeld(PadButtons button) => (held & button) != 0;
 
     public bool IsPressed(PadButtons button) => (pressed & button) != 0;
@@ -50,6 +53,7 @@ public sealed class GamepadState : IEngineSystem
     {
         PadReading reading = default;
         var connected = Source?.TryRead(out reading) == true;
+        Read?.Invoke(EngineRuntime.HasCurrent ? EngineRuntime.Current.Time.FrameCount : 0, connected, connected ? reading : default);
         if (connected != IsConnected)
         {
             Name = connected ? reading.Name : "";

@@ -23,6 +23,7 @@ public sealed class InputState : IEngineSystem
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly bool[] keysReleased = new bool[KeyCount];
+    private readonly HashSet<int> derivedTouchIds = new();
     private int nextFingerId = 1000;
     private bool mouseButtonDown;
     private bool feedMouseDown;
@@ -83,10 +84,36 @@ public sealed class InputState : IEngineSystem
 
     public bool IsKeyReleased(Key key) => keysReleased[(int)key];
 
+    /// <summary>
+    /// Raised at the start of every poll with the frame's number, before the queued events are applied: a source
+    /// that plays events back (a replay) feeds that frame's events here with <see cref="Feed"/>.
+    /// </summary>
+    public event Action<int>? Polling;
+
+    /// <summary>Raised for every event as the poll applies it, with the frame's number (a recording listens here).</summary>
+    public event Action<int, InputEvent>? Applied;
+
     /// <summary>A new scripted finger with its own touch id.</summary>
     public Finger CreateFinger() => new(this, nextFingerId++);
 
+    /// <summary>
+    /// A finger the game moves from another device (the pad's finger follows the stick): its events are derived, so a
+    /// recording of the devices leaves them out (playing the device back moves the finger again).
+    /// </summary>
+    public Finger CreateDerivedFinger()
+    {
+        var finger = CreateFinger();
+        derivedTouchIds.Add(finger.Id);
+        return finger;
+    }
+
+    /// <summary>Whether a touch id is one of <see cref="CreateDerivedFinger"/>'s.</summary>
+    public bool IsDerivedTouch(int id) => derivedTouchIds.Contains(id);
+
     // ---- feeding (hosts, tests, bots) ----
+
+    /// <summary>Queues one event as it is (a replay feeds its recorded events so).</summary>
+    public void Feed(in InputEvent e) => queue.Add(e);
 
     /// <summary>The first mouse button went down at a point.</summary>
     public void PointerDown(Vector2 position) => queue.Add(new InputEvent(InputEventKind.MouseDown, 0, position, Key.None));
@@ -184,13 +211,16 @@ public sealed class InputState : IEngineSystem
         WheelThisFrame = 0f;
         Array.Clear(keysPressed);
         Array.Clear(keysReleased);
+        Polling?.Invoke(frame);
 
         // Events fed while applying (a handler reacting to input) wait for the next frame.
         applying.Clear();
         applying.AddRange(queue);
         queue.Clear();
+        var applied = Applied;
         foreach (var e in applying)
         {
+            applied?.Invoke(frame, e);
             Apply(e);
         }
 
@@ -308,20 +338,4 @@ public sealed class InputState : IEngineSystem
     }
 
     private readonly record struct Touch(int Id, Vector2 Position);
-
-    private enum InputEventKind
-    {
-        MouseDown,
-        MouseMove,
-        MouseUp,
-        TouchDown,
-        TouchMove,
-        TouchUp,
-        KeyDown,
-        KeyUp,
-        Text,
-        Wheel,
-    }
-
-    private readonly record struct InputEvent(InputEventKind Kind, int Id, Vector2 Position, Key Key, string? Text = null, float Amount = 0f);
 }

@@ -21,6 +21,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     private Dictionary<ulong, ContactPair> current = new(256);
     private Dictionary<ulong, ContactPair> previous = new(256);
     private int step;
+    private readonly List<KeyValuePair<ulong, ContactPair>> ordered = new(256);
+    private static readonly Comparison<KeyValuePair<ulong, ContactPair>> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
 
@@ -102,11 +104,23 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         return true;
     }
 
-    /// <summary>Turns this step's pairs into events and keeps them for the next comparison.</summary>
+    /// <summary>
+    /// Turns this step's pairs into events and keeps them for the next comparison. The events go out in the order of
+    /// the pairs' collider ids, never in the order the physics engine happened to find the pairs: a callback of one
+    /// pair may change another's (a coin taken by the ball is not there for the player), and a replay must see them
+    /// in the same order every run.
+    /// </summary>
     public void EndStep()
     {
         step++;
+        ordered.Clear();
         foreach (var entry in current)
+        {
+            ordered.Add(entry);
+        }
+
+        ordered.Sort(ByKey);
+        foreach (var entry in ordered)
         {
             // Each collider keeps the keys of its pairs, so one leaving the world need not search them all.
             NoteTouch(entry.Value.A, entry.Key);
@@ -115,10 +129,19 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             Events.Add(new ContactEvent(kind, entry.Value));
         }
 
+        ordered.Clear();
         foreach (var entry in previous)
+        {
+            ordered.Add(entry);
+        }
+
+        ordered.Sort(ByKey);
+        foreach (var entry in ordered)
         {
             Events.Add(new ContactEvent(ContactEventKind.Exit, entry.Value));
         }
+
+        ordered.Clear();
 
         previous.Clear();
         (previous, current) = (current, previous);

@@ -19,7 +19,8 @@ public partial class ParticleEmitter : Component, ISortedRenderer
     /// <inheritdoc />
     public int SortingOrder { get; set; }
 
-    private static uint seedCounter = 0x9E3779B9u;
+    private const uint FirstSeed = 0x9E3779B9u;
+    private static uint looseSeed = FirstSeed;
 
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
@@ -211,8 +212,13 @@ public partial class ParticleEmitter : Component, ISortedRenderer
 
     protected internal override void OnCreate()
     {
-        seedCounter = (seedCounter * 747796405u) + 2891336453u;
-        rngState = seedCounter | 1u;
+        // Each runtime numbers its emitters from the same start, so a second game in one process (a replay after its
+        // recording) draws the same particles as the first.
+        ref var counter = ref EngineRuntime.HasCurrent
+            ? ref EngineRuntime.Current.GetOrCreateService(static _ => new EmitterSeeds()).Counter
+            : ref looseSeed;
+        counter = (counter * 747796405u) + 2891336453u;
+        rngState = counter | 1u;
         EnsureBuffer();
     }
 
@@ -298,4 +304,10 @@ public partial class ParticleEmitter : Component, ISortedRenderer
 
         return below;
     }
+}
+
+/// <summary>The seed sequence of one runtime's particle emitters.</summary>
+internal sealed class EmitterSeeds
+{
+    public uint Counter = 0x9E3779B9u;
 }

@@ -88,7 +88,10 @@ public static class AtomicFile
         string stamp = utcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = path + DamagedSuffix + stamp;
         for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+        {
             target = path + DamagedSuffix + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         return target;
     }
 
@@ -97,7 +100,9 @@ public static class AtomicFile
         try
         {
             if (File.Exists(path))
+            {
                 File.Delete(path);
+            }
         }
         catch (IOException)
         {

@@ -46,14 +46,23 @@ public static class DataFolder
     public static string DefaultFor(string appName)
     {
         if (OperatingSystem.IsWindows())
+        {
             return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+        }
+
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
+        {
             return System.IO.Path.Combine(home, "Library", "Application Support", appName);
+        }
+
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // The XDG rules ignore a relative value.
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+        {
             return System.IO.Path.Combine(xdg, appName);
+        }
+
         return System.IO.Path.Combine(home, ".local", "share", appName);
     }
 
@@ -83,7 +92,10 @@ public static class DataFolder
                 value = arg[(Option.Length + 1)..];
             }
             if (value is null)
+            {
                 continue;
+            }
+
             if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0)
             {
                 error = Option + " has an unusable folder path: \"" + value + "\"";

@@ -136,7 +136,9 @@ public sealed partial class PreferenceStore : IDisposable
     public void DeleteKey(string key)
     {
         if (_entries.Remove(key))
+        {
             IsDirty = true;
+        }
     }
 
     /// <summary>
@@ -157,9 +159,15 @@ public sealed partial class PreferenceStore : IDisposable
     public bool Flush()
     {
         if (!IsDirty)
+        {
             return true;
+        }
+
         if (_writeBlocked)
+        {
             return false;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -185,6 +193,9 @@ public sealed partial class PreferenceStore : IDisposable
             return false;
         }
     }
+
+    /// <summary>The file's content as it would be written now (a replay keeps the save a session started from).</summary>
+    public byte[] ToFileBytes() => Serialise().ToArray();
 
     private void Set(string key, Entry entry)
     {
@@ -214,7 +225,10 @@ public sealed partial class PreferenceStore : IDisposable
         {
             Entry e = pair.Value;
             if (e.Kind != kind)
+            {
                 continue;
+            }
+
             switch (kind)
             {
                 case Kind.Integer:

@@ -36,7 +36,10 @@ public sealed class DataFolderTests
     public void On_linux_the_folder_lives_under_the_xdg_data_home()
     {
         if (!OperatingSystem.IsLinux())
+        {
             return;
+        }
+
         string? previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {

@@ -95,7 +95,9 @@ public sealed partial class DeliveryTests : IDisposable
         Assert.Equal(made, Stored().Count);
         _server = new LoopbackHttpServer(port: port);
         using (var next = Start(tag: false))
+        {
             Assert.True(next.Host.PumpUntil(() => Sender.PersistedEvents.Count == 0 && _server.Count > 0));
+        }
 
         var delivered = Delivered();
         AssertEveryEventOnceInOrder(delivered.Take(made).ToList());
@@ -119,7 +121,9 @@ public sealed partial class DeliveryTests : IDisposable
         Assert.NotEmpty(left);
         Assert.Contains(left, e => e.StringFields["event_type"] == "start_level");
         using (var next = Start(tag: false))
+        {
             Assert.True(next.Host.PumpUntil(() => Sender.PersistedEvents.Count == 0 && Delivered().Count(r => r.Type == "app_ids") == 2));
+        }
 
         AssertEveryEventOnceInOrder(Delivered().Where(r => r.Sequence is not null || r.Index < StartUp.Length).ToList());
     }
@@ -171,7 +175,10 @@ public sealed partial class DeliveryTests : IDisposable
         using var game = Start();
         var events = game.Core.EventManager!;
         for (var i = 0; i < 520; i++)
+        {
             events.SendUiButtonClicked("admin", "b" + i);
+        }
+
         Assert.True(game.Host.PumpUntil(() => Sender.ConsecutiveFailures >= 3 && Stored().Count == 500, TimeSpan.FromSeconds(40)));
 
         var stored = Stored();
@@ -227,7 +234,10 @@ public sealed partial class DeliveryTests : IDisposable
     {
         var game = SoccerHarness.WithShippedContent(_dataDir);
         if (tag)
+        {
             Sender.AddInterceptor(new Numbering());
+        }
+
         return game;
     }
 

@@ -62,7 +62,10 @@ public sealed class EventStoreFuzzTests : IDisposable
         Gen.Select(AnEvent.List[1, 12], Gen.Int[0, 3], Gen.Double[0, 1], Gen.Byte.Array[1, 16]).Sample((events, damage, where, bytes) =>
         {
             foreach (var old in Directory.EnumerateFiles(_folder.Path))
+            {
                 File.Delete(old);
+            }
+
             using var buffer = new MemoryStream();
             StoredEventList.Write(buffer, events);
             var damaged = Damage(buffer.ToArray(), damage, where, bytes);
@@ -73,9 +76,15 @@ public sealed class EventStoreFuzzTests : IDisposable
             var texts = read.Select(Event.ToJson).ToList();
             var originals = events.Select(Event.ToJson).ToList();
             if (texts.SequenceEqual(originals))
+            {
                 return;
+            }
+
             if (damage == 0)
+            {
                 Assert.Equal(originals.Take(texts.Count), texts);
+            }
+
             var kept = Directory.EnumerateFiles(_folder.Path, GameEventStorage.FileName + AtomicFile.DamagedSuffix + "*").SingleOrDefault();
             if (kept is null && damage != 0)
             {
@@ -100,7 +109,10 @@ public sealed class EventStoreFuzzTests : IDisposable
             case 1:
                 var flipped = (byte[])file.Clone();
                 for (var i = 0; i < bytes.Length && at + i < flipped.Length; i++)
+                {
                     flipped[at + i] ^= (byte)(bytes[i] | 1);
+                }
+
                 return flipped;
             case 2:
                 return [.. file[..at], .. bytes, .. file[at..]];
@@ -118,19 +130,25 @@ public sealed class EventStoreFuzzTests : IDisposable
         foreach (var (name, text) in texts)
         {
             if (used.Add(name))
+            {
                 builder.Put(name, text);
+            }
         }
 
         foreach (var (name, flag) in bools)
         {
             if (used.Add(name))
+            {
                 builder.Put(name, flag);
+            }
         }
 
         foreach (var (name, number) in longs)
         {
             if (used.Add(name))
+            {
                 builder.Put(name, number);
+            }
         }
 
         return builder.Build();

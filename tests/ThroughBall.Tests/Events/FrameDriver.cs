@@ -23,7 +23,10 @@ internal static class FrameDriver
         while (!condition())
         {
             if (DateTime.UtcNow > wallDeadline && host.Time.RealTimeSinceStartup > gameDeadline)
+            {
                 return false;
+            }
+
             host.RunFrame();
             Thread.Sleep(1);
         }
@@ -41,7 +44,9 @@ internal static class FrameDriver
             host.RunFrame();
             Thread.Sleep(1);
             if (host.Time.Time <= before)
+            {
                 throw new InvalidOperationException("game time stands still (paused?): it would never run " + seconds + " s");
+            }
         }
     }
 

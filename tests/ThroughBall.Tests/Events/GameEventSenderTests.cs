@@ -104,7 +104,10 @@ public sealed class GameEventSenderTests : IDisposable
         world.Sender.Init(false);
         world.Sender.SendEvent("new", "last");
         for (var i = 0; i < 20; i++)
+        {
             world.Sender.SendEvent("more", "");
+        }
+
         Assert.True(world.Host.PumpUntil(() => world.Stored.Count == 500 && world.Stored[^1].StringFields["event_type"] == "more"));
 
         var stored = world.Stored;
@@ -231,7 +234,9 @@ public sealed class GameEventSenderTests : IDisposable
         // Past the quiet period, so each frame asks again whether the batch may go (a failed batch is past it
         // already, and its next try is at least a second away).
         if (why == "no endpoint")
+        {
             world.Host.PumpGameSeconds(GameEventSender.SendJobDebounceTime + 0.5);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         world.Host.RunFrames(10);

@@ -125,7 +125,10 @@ public sealed class GameEventStorageTests : IDisposable
     public void A_store_that_is_no_file_of_ours_is_moved_aside_without_waiting_and_the_next_write_starts_anew(string what, string problem)
     {
         if (OperatingSystem.IsWindows())
+        {
             return;
+        }
+
         var storage = Storage();
         if (what == "pipe")
         {
@@ -159,7 +162,10 @@ public sealed class GameEventStorageTests : IDisposable
     {
         var bad = (byte[])good.Clone();
         for (var i = 0; i < 40; i++)
+        {
             bad[random.Next(bad.Length)] ^= 0xA5;
+        }
+
         return bad;
     }
 

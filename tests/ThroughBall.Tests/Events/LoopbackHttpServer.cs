@@ -54,7 +54,9 @@ internal sealed class LoopbackHttpServer : IDisposable
         lock (requests)
         {
             foreach (var status in statuses)
+            {
                 plannedStatuses.Enqueue(status);
+            }
         }
     }
 
@@ -73,7 +75,10 @@ internal sealed class LoopbackHttpServer : IDisposable
     public void Dispose()
     {
         if (stop.IsCancellationRequested)
+        {
             return;
+        }
+
         stop.Cancel();
         listener.Stop();
         try
@@ -120,7 +125,10 @@ internal sealed class LoopbackHttpServer : IDisposable
                     {
                         var read = await stream.ReadAsync(buffer, stop.Token);
                         if (read == 0)
+                        {
                             return;
+                        }
+
                         pending.AddRange(buffer.AsSpan(0, read));
                     }
 
@@ -136,7 +144,10 @@ internal sealed class LoopbackHttpServer : IDisposable
                     {
                         var read = await stream.ReadAsync(buffer, stop.Token);
                         if (read == 0)
+                        {
                             return;
+                        }
+
                         pending.AddRange(buffer.AsSpan(0, read));
                     }
 
@@ -197,7 +208,9 @@ internal sealed class LoopbackHttpServer : IDisposable
         for (var i = 0; i + 3 < bytes.Count; i++)
         {
             if (bytes[i] == '\r' && bytes[i + 1] == '\n' && bytes[i + 2] == '\r' && bytes[i + 3] == '\n')
+            {
                 return i;
+            }
         }
 
         return -1;

@@ -16,7 +16,10 @@ public sealed class PublishingSettingsTests : IDisposable
     {
         var path = folder.File(PublishingSettings.FileName);
         if (fileText is not null)
+        {
             File.WriteAllText(path, fileText);
+        }
+
         return PublishingSettings.Load(path, name => environment.GetValueOrDefault(name));
     }
 
@@ -111,10 +114,16 @@ public sealed class PublishingSettingsTests : IDisposable
     public void A_pipe_in_place_of_the_file_is_refused_at_once_and_the_environment_still_counts()
     {
         if (OperatingSystem.IsWindows())
+        {
             return;
+        }
+
         var path = folder.File(PublishingSettings.FileName);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
             mkfifo.WaitForExit();
+        }
+
         environment["THROUGHBALL_PUBLISHING_PROTOTYPE_KEY"] = "from_env";
         using var log = Log.Capture();
 

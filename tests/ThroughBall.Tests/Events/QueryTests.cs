@@ -134,7 +134,9 @@ public sealed class QueryTests : IDisposable
         var buffer = new byte[4096];
         var seen = new System.Text.StringBuilder();
         while (!seen.ToString().EndsWith("\r\n\r\n{}", StringComparison.Ordinal))
+        {
             seen.Append(System.Text.Encoding.ASCII.GetString(buffer, 0, stream.Read(buffer)));
+        }
 
         ((IDisposable)routine).Dispose();
 

@@ -72,7 +72,9 @@ internal sealed class SenderWorld : IDisposable
     {
         Sender.Init(isRelease);
         if (!Host.PumpUntil(() => Server.Count == 1 && Sender.PersistedEvents.Count == 0))
+        {
             throw new InvalidOperationException("the identity batch never arrived");
+        }
     }
 
     /// <summary>The records of a batch body as the server received them.</summary>
@@ -91,11 +93,19 @@ internal sealed class SenderWorld : IDisposable
         {
             var c = inner[i];
             if (c == '"' && (i == 0 || inner[i - 1] != '\\'))
+            {
                 inText = !inText;
+            }
+
             if (inText)
+            {
                 continue;
+            }
+
             if (c == '{')
+            {
                 depth++;
+            }
             else if (c == '}' && --depth == 0)
             {
                 records.Add(inner[start..(i + 1)]);

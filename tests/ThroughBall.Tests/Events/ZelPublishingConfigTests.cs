@@ -12,7 +12,10 @@ public class ZelPublishingConfigTests
             ListProperties = Enumerable.Range(0, count).Select(i => new PropertyInfo("label " + i, "value " + i)).ToList(),
         };
         if (count > (int)PropertiesEnum.Release)
+        {
             config.ListProperties[(int)PropertiesEnum.Release].Tooltip = ReleaseTooltip;
+        }
+
         config.InitProperties();
         return config;
     }

@@ -73,10 +73,15 @@ public sealed class ContentLimitTests : IDisposable
         }
 
         if (OperatingSystem.IsWindows())
+        {
             return;
+        }
+
         var pipe = Path.Combine(_folder, "pipe.json");
         using (var mkfifo = Process.Start("mkfifo", pipe))
+        {
             mkfifo.WaitForExit();
+        }
         // Each would wait for a writer forever if it opened the pipe as a file.
         using var quiet = Log.Capture();
         var reads = Task.Run(() => (

@@ -15,6 +15,16 @@ public sealed class LaunchSettings
     /// <summary>Seed of every new game's random generator; null keeps the template's choice.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Puts the launch seed back on options whose release overrides switched the fixed seed off.</summary>
+    internal static void KeepSeed(Options options)
+    {
+        if (EngineRuntime.HasCurrent && EngineRuntime.Current.GetService<LaunchSettings>() is { Seed: { } seed })
+        {
+            options.isUseFixedSeed = true;
+            options.seed = seed;
+        }
+    }
+
     internal static void ApplyTo(Options? template)
     {
         if (template is null || !EngineRuntime.HasCurrent || EngineRuntime.Current.GetService<LaunchSettings>() is not { } launch)

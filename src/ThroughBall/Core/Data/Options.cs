@@ -87,5 +87,7 @@ public sealed class Options : BaseThing
         isUseSaveManager = true;
         layerColTriggerInfos = -1;
         isPlayEffect = true;
+        // A seed asked for at launch (the command line, a replay) is a deliberate choice and holds in a release build.
+        LaunchSettings.KeepSeed(this);
     }
 }

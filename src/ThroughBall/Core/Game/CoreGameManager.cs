@@ -62,6 +62,18 @@ public partial class CoreGameManager : Component, CoroutineLauncher
     /// <summary>The game's random source, uniform doubles in [0, 1).</summary>
     public Random RandomGenerator { get; set; } = new();
 
+    /// <summary>
+    /// The random source of what only shows or sounds (a sound's variant and pitch, a dance, a pool's pick of a
+    /// template): a sequence of its own, so what plays never shifts the game's draws, made anew with the game's
+    /// generator from the same seed (a fixed seed replays it too).
+    /// </summary>
+    public Random EffectsRandom { get; private set; } = new(EffectsSeedOffset);
+
+    /// <summary>The running game's <see cref="EffectsRandom"/>; without a game, the shared generator.</summary>
+    public static Random EffectsRandomOrShared => Instance?.EffectsRandom ?? Random.Shared;
+
+    private const int EffectsSeedOffset = 0x5EED;
+
     /// <summary>Free label of the game mode ("normal" in the soccer game).</summary>
     public string? GameMode { get; set; }
 
@@ -265,6 +277,10 @@ public partial class CoreGameManager : Component, CoroutineLauncher
         return missing;
     }
 
-    private void CreateRandomGenerator(Options options) =>
-        RandomGenerator = options.isUseFixedSeed ? new Random(options.seed) : new Random(Environment.TickCount);
+    private void CreateRandomGenerator(Options options)
+    {
+        var seed = options.isUseFixedSeed ? options.seed : Environment.TickCount;
+        RandomGenerator = new Random(seed);
+        EffectsRandom = new Random(unchecked(seed + EffectsSeedOffset));
+    }
 }

@@ -44,7 +44,7 @@ public sealed class PadControl : Component
     {
         var pad = GamepadState.Current;
         var input = InputState.Current;
-        finger ??= new PadFinger(input.CreateFinger());
+        finger ??= new PadFinger(input.CreateDerivedFinger());
         if (!pad.IsConnected)
         {
             if (finger.IsDown)

@@ -145,7 +145,7 @@ public sealed class Pool : Component, IRandomizable
 
         for (int i = 0; i < _nbElemsInPool; i++)
         {
-            BaseThing prefab = allPrefabs[Random.Shared.Next(allPrefabs.Length)];
+            BaseThing prefab = allPrefabs[CoreGameManager.EffectsRandomOrShared.Next(allPrefabs.Length)];
             SceneObject objNew = SceneObject.Instantiate(prefab.SceneObject, SceneObject);
             objNew.Name = name_ + "_" + i;
             objNew.Transform.LocalPosition = posLocalInit_;

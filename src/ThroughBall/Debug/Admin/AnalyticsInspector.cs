@@ -42,15 +42,23 @@ public sealed class AnalyticsInspector : Component
     {
         var sender = Current();
         if (StateText is { } state)
+        {
             state.Text = sender is null ? "No event sender in this scene" : StateOf(sender);
+        }
+
         if (BatchesText is { } batches)
+        {
             batches.Text = sender is null ? string.Empty : BatchesOf(sender);
+        }
     }
 
     protected override void OnUpdate()
     {
         if (Time.RealTimeSinceStartup < _nextRefresh)
+        {
             return;
+        }
+
         _nextRefresh = Time.RealTimeSinceStartup + RefreshInterval;
         Refresh();
     }
@@ -66,19 +74,33 @@ public sealed class AnalyticsInspector : Component
         _text.Append("Event endpoint: ").Append(sender.HasUsableEndpoint ? "set" : "not set (events wait in the offline store)").Append('\n');
         _text.Append("Waiting: ").Append(sender.PersistedEvents.Count).Append(" events");
         if (sender.InFlightCount > 0)
+        {
             _text.Append(" (").Append(sender.InFlightCount).Append(" on their way)");
+        }
+
         _text.Append('\n');
         _text.Append("Offline store: ").Append(sender.StoredCount).Append(" events");
         if (sender.StoreError is { } error)
+        {
             _text.Append(" (cannot be written: ").Append(error).Append(')');
+        }
+
         _text.Append('\n');
         if (sender.DroppedCount > 0)
+        {
             _text.Append("Dropped at the cap of ").Append(GameEventSender.MaximumNumberOfEventsPersisted).Append(": ").Append(sender.DroppedCount).Append('\n');
+        }
+
         _text.Append("Next retry: ");
         if (sender.NextRetryIn is { } wait)
+        {
             _text.Append("in ").Append(wait.ToString("0.0", invariant)).Append(" s (").Append(sender.ConsecutiveFailures).Append(" failed in a row)");
+        }
         else
+        {
             _text.Append(sender.ConsecutiveFailures > 0 ? "now" : "none");
+        }
+
         return _text.ToString();
     }
 
@@ -88,7 +110,10 @@ public sealed class AnalyticsInspector : Component
         var recent = sender.RecentBatches;
         _text.Clear();
         if (recent.Count == 0)
+        {
             return "No batch sent yet";
+        }
+
         for (var i = recent.Count - 1; i >= 0; i--)
         {
             var batch = recent[i];
@@ -97,11 +122,18 @@ public sealed class AnalyticsInspector : Component
                 .Append((batch.Bytes / 1024.0).ToString("0.0", invariant)).Append(" KB, ")
                 .Append(batch.Seconds.ToString("0.00", invariant)).Append(" s: ");
             if (batch.Acknowledged)
+            {
                 _text.Append(batch.Status).Append(" taken");
+            }
             else
+            {
                 _text.Append("failed (").Append(batch.Error).Append(')');
+            }
+
             if (i > 0)
+            {
                 _text.Append('\n');
+            }
         }
 
         return _text.ToString();

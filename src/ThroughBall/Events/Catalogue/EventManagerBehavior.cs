@@ -209,7 +209,9 @@ public sealed class EventManagerBehavior : Component, EventManager
     private void Guard()
     {
         if (!_init)
+        {
             throw new InvalidOperationException(InitMessage);
+        }
     }
 
     private OrderedDictionary<string, object?> Value()

@@ -10,6 +10,8 @@ public static class Precondition
     public static void CheckNotNull(object? o, string errorMessage)
     {
         if (o is null)
+        {
             throw new ArgumentNullException(null, errorMessage);
+        }
     }
 }

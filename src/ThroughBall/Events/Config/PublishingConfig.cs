@@ -18,7 +18,10 @@ public sealed class PublishingConfig : Component
         {
             _configObject ??= PublishingSettings.Current.Config;
             if (_configObject.Properties is null)
+            {
                 _configObject.InitProperties();
+            }
+
             return _configObject;
         }
         set => _configObject = value;

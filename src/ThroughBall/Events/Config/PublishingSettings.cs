@@ -88,7 +88,10 @@ public sealed class PublishingSettings
     public static IEnumerable<string> SettingNames()
     {
         foreach (var property in Enum.GetValues<PropertiesEnum>())
+        {
             yield return property.ToString();
+        }
+
         yield return SessionEndPointDevName;
         yield return SessionEndPointProdName;
     }
@@ -105,7 +108,10 @@ public sealed class PublishingSettings
                              (char.IsLower(settingName[i - 1]) ||
                               (i + 1 < settingName.Length && char.IsLower(settingName[i + 1]) && char.IsUpper(settingName[i - 1])));
             if (startsWord)
+            {
                 text.Append('_');
+            }
+
             text.Append(char.ToUpperInvariant(c));
         }
 
@@ -129,7 +135,9 @@ public sealed class PublishingSettings
         var fileValues = ReadFile(path, out var found, out var fileProblem);
         var settings = new PublishingSettings(config, found ? path : null) { IsEmpty = !found };
         if (fileProblem is not null)
+        {
             settings.Report(fileProblem);
+        }
 
         foreach (var name in SettingNames())
         {
@@ -148,20 +156,31 @@ public sealed class PublishingSettings
             }
 
             if (value is not null)
+            {
                 settings.Apply(name, value, source!);
+            }
+
             if (source is not null)
+            {
                 settings.IsEmpty = false;
+            }
         }
 
         if (settings.IsEmpty)
+        {
             Log.Warning(Tag + "no publishing settings (no file at " + path + ", no " + VariablePrefix + "* variable): analytics are off " +
                         "(events wait in the offline store, no session pings, no attribution); copy content/publishing.template.json to " +
                         path + " and fill it in to turn them on");
+        }
         else if (!found)
+        {
             Log.Info(Tag + "no settings file at " + path + "; using the environment and the defaults");
+        }
 
         foreach (var unknown in fileValues.Keys.Where(k => !SettingNames().Contains(k)))
+        {
             settings.Report(path + " has the setting " + unknown + ", which nothing reads", LogLevel.Warning);
+        }
 
         return settings;
     }
@@ -214,7 +233,10 @@ public sealed class PublishingSettings
         found = false;
         problem = null;
         if (!File.Exists(path))
+        {
             return values;
+        }
+
         found = true;
         // A regular file of a settings file's size only: a pipe would hold the start forever.
         if (!BoundedFile.TryReadAllText(path, MaxFileBytes, out var text, out var unreadable))
@@ -240,14 +262,20 @@ public sealed class PublishingSettings
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 if (property.Value.ValueKind == JsonValueKind.String)
+                {
                     values[property.Name] = property.Value.GetString()!;
+                }
                 else
+                {
                     wrong.Add(property.Name);
+                }
             }
 
             if (wrong.Count > 0)
+            {
                 problem = path + " gives " + string.Join(", ", wrong) + " a value that is not a text; " +
                           (wrong.Count == 1 ? "it stays" : "they stay") + " unset";
+            }
         }
         catch (JsonException e)
         {
@@ -261,10 +289,16 @@ public sealed class PublishingSettings
     private static string ConfigurationFolder()
     {
         if (OperatingSystem.IsWindows())
+        {
             return Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        }
+
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
+        {
             return Path.Combine(home, "Library", "Application Support");
+        }
+
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".config");
     }

@@ -43,7 +43,10 @@ public sealed class ZelPublishingConfig
             _isRelease = value;
             var text = value.ToString(CultureInfo.InvariantCulture);
             if (Properties is null)
+            {
                 InitProperties();
+            }
+
             Properties![PropertiesEnum.Release].Value = text;
             (ListProperties ?? []).First(p => p.Tooltip == ReleaseTooltip).Value = text;
         }
@@ -68,7 +71,9 @@ public sealed class ZelPublishingConfig
         ListProperties ??= new List<PropertyInfo>();
         ListProperties.Clear();
         foreach (var (label, value) in Defaults())
+        {
             ListProperties.Add(new PropertyInfo(label, value));
+        }
     }
 
     /// <inheritdoc />
@@ -78,7 +83,10 @@ public sealed class ZelPublishingConfig
     private string Value(PropertiesEnum property)
     {
         if (Properties is null)
+        {
             InitProperties();
+        }
+
         return Properties![property].Value;
     }
 

@@ -46,7 +46,10 @@ public sealed class AdvancementEventManagerImpl : AdvancementEventManager
     {
         RequireInit();
         if (metricNewValue < _nextMilestone)
+        {
             return;
+        }
+
         _currentMetricValue = metricNewValue;
         DetermineMilestones();
         OnMetricStepPassed?.Invoke(_metricToFollow, _lastMilestone, _currentMetricValue);
@@ -82,7 +85,10 @@ public sealed class AdvancementEventManagerImpl : AdvancementEventManager
 
         var a = _nextMilestone;
         while (a + _milestoneStep <= value)
+        {
             a += _milestoneStep;
+        }
+
         _lastMilestone = a;
         _nextMilestone = a + _milestoneStep;
     }
@@ -90,21 +96,34 @@ public sealed class AdvancementEventManagerImpl : AdvancementEventManager
     private void CheckIntegrity()
     {
         if (_milestoneStep < 0f)
+        {
             throw new ArgumentException("You can't have a negative milestone step set");
+        }
+
         if (_milestones.Count == 0)
+        {
             throw new ArgumentException("You can't have an empty milestone list");
+        }
+
         if (_milestones[0] == 0f)
+        {
             throw new ArgumentException("First milestone can't be 0");
+        }
+
         for (var i = 1; i < _milestones.Count; i++)
         {
             if (!(_milestones[i] > _milestones[i - 1]))
+            {
                 throw new ArgumentException("You can't have unordered milestone list");
+            }
         }
     }
 
     private void RequireInit()
     {
         if (!_init)
+        {
             throw new InvalidOperationException(InitMessage);
+        }
     }
 }

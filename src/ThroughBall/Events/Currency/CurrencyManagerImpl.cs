@@ -42,7 +42,10 @@ public sealed class CurrencyManagerImpl : CurrencyManager
     {
         var oldValue = Balance(stat);
         if (oldValue < currencyChange)
+        {
             throw new InvalidOperationException("You can't spend more currency than you have");
+        }
+
         stat.AddToValueCurrent(-currencyChange);
         var newValue = Balance(stat);
         _eventManager.SendResourceSpentEvent(type, oldValue, newValue, reason);

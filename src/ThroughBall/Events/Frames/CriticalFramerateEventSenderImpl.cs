@@ -41,9 +41,15 @@ public sealed class CriticalFramerateEventSenderImpl : CriticalFramerateEventSen
     private void OnFps(int fps)
     {
         if (fps >= _criticalFpsLimit || !_canSendCriticalFpsEvent || EngineRuntime.Current.Time.TimeScale > 1f)
+        {
             return;
+        }
+
         if (!_release)
+        {
             Log.Warning("[Template] Critical fps reached: " + fps);
+        }
+
         _eventManager!.SendCriticalFramerateEvent(fps);
         _canSendCriticalFpsEvent = false;
         _launcher!.StartCoroutineTask(CoolDown());

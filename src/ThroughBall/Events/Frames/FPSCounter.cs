@@ -35,10 +35,16 @@ public sealed class FPSCounter : Component
     public void Display(int fps)
     {
         if (txt is null)
+        {
             return;
+        }
+
         txt.Text = fps >= 0 && fps < Digits.Length ? Digits[fps] : fps.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         if (gradientFramerate is null)
+        {
             return;
+        }
+
         var target = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60;
         txt.Color = gradientFramerate.Evaluate((float)fps / target);
     }
@@ -48,13 +54,17 @@ public sealed class FPSCounter : Component
     {
         _subscribed = fpsManager ?? CoreGameManager.Instance?.FpsManager;
         if (_subscribed is not null)
+        {
             _subscribed.FpsEvent += Display;
+        }
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
         if (_subscribed is not null)
+        {
             _subscribed.FpsEvent -= Display;
+        }
     }
 }

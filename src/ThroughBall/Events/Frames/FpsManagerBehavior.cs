@@ -30,19 +30,30 @@ public sealed class FpsManagerBehavior : Component, FpsManager
     protected override void OnUpdate()
     {
         if (!_init)
+        {
             return;
+        }
+
         var frameTime = Time.DeltaTime;
         if (!(frameTime > 0f))
+        {
             return;
+        }
 
         _lastPeriodFramerate.Add(1f / frameTime);
         if (_lastPeriodFramerate.Count < NbFrameToComputeFps)
+        {
             return;
+        }
+
         _lastPeriodFramerate.RemoveAt(0);
 
         var sum = 0f;
         for (var i = 0; i < _lastPeriodFramerate.Count; i++)
+        {
             sum += _lastPeriodFramerate[i];
+        }
+
         _currentFps = (int)MathF.Truncate(sum) / _lastPeriodFramerate.Count;
         FpsEvent?.Invoke(_currentFps);
     }

@@ -33,7 +33,9 @@ public sealed class InstallationIdProvider
         ArgumentNullException.ThrowIfNull(store);
         var stored = store.GetString(InstallationIdKey, string.Empty);
         if (!string.IsNullOrEmpty(stored))
+        {
             return stored;
+        }
 
         var created = Guid.NewGuid().ToString("D");
         store.SetString(InstallationIdKey, created);

@@ -80,7 +80,10 @@ public static class CompactJson
         {
             var c = text[i];
             if (c != '"' && c != '\\' && c >= ' ')
+            {
                 continue;
+            }
+
             buffer.Append(text, start, i - start);
             start = i + 1;
             switch (c)
@@ -165,7 +168,9 @@ public static class CompactJson
     {
         buffer.Append(text);
         if (text.IndexOfAny('.', 'E', 'e') < 0)
+        {
             buffer.Append(".0");
+        }
     }
 
     private static void AppendFormatted<T>(StringBuilder buffer, T value)
@@ -183,7 +188,10 @@ public static class CompactJson
         foreach (var pair in map)
         {
             if (!first)
+            {
                 buffer.Append(',');
+            }
+
             first = false;
             AppendString(buffer, pair.Key);
             buffer.Append(':');
@@ -200,7 +208,10 @@ public static class CompactJson
         foreach (DictionaryEntry entry in dictionary)
         {
             if (!first)
+            {
                 buffer.Append(',');
+            }
+
             first = false;
             AppendString(buffer, Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? string.Empty);
             buffer.Append(':');
@@ -217,7 +228,10 @@ public static class CompactJson
         foreach (var item in items)
         {
             if (!first)
+            {
                 buffer.Append(',');
+            }
+
             first = false;
             Append(buffer, item);
         }

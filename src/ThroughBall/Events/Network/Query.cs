@@ -56,12 +56,18 @@ public static class Query
         // returns (an answer already waiting on the socket, an address refused at once), and a caller that keeps
         // the routine's handle must have it before its callback runs.
         do
+        {
             yield return null;
+        }
         while (!request.IsDone);
 
         if (request.Outcome == WebRequestOutcome.Success)
+        {
             callback?.Invoke(new Result(true, request.ResponseText ?? string.Empty, request.StatusCode));
+        }
         else
+        {
             callback?.Invoke(new Result(false, request.Error, request.StatusCode));
+        }
     }
 }

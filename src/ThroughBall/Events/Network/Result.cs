@@ -14,9 +14,13 @@ public sealed class Result
         StatusCode = statusCode;
         IsSuccess = isSuccess;
         if (isSuccess)
+        {
             ResponseString = resultString;
+        }
         else
+        {
             ErrorString = resultString;
+        }
     }
 
     /// <summary>The response body; null on failure.</summary>

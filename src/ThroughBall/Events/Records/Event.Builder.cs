@@ -68,7 +68,9 @@ public sealed partial class Event
             for (var i = 0; i < _keys.Count; i++)
             {
                 if (string.Equals(_keys[i], fieldName, StringComparison.Ordinal))
+                {
                     throw new ArgumentException("Key already put: " + fieldName);
+                }
             }
         }
     }

@@ -60,13 +60,17 @@ public sealed partial class Event
         foreach (var name in @event._booleanFields.Keys)
         {
             if (@event._stringFields.ContainsKey(name))
+            {
                 throw new InvalidOperationException("Two times the same key: " + name);
+            }
         }
 
         foreach (var name in @event._longFields.Keys)
         {
             if (@event._stringFields.ContainsKey(name) || @event._booleanFields.ContainsKey(name))
+            {
                 throw new InvalidOperationException("Two times the same key: " + name);
+            }
         }
     }
 
@@ -85,7 +89,10 @@ public sealed partial class Event
         ArgumentNullException.ThrowIfNull(events);
         var length = 13;
         for (var i = 0; i < events.Count; i++)
+        {
             length += EstimateLength(events[i]) + 1;
+        }
+
         var buffer = new StringBuilder(length);
         EventJson.WriteBatch(buffer, events);
         return buffer.ToString();
@@ -99,7 +106,10 @@ public sealed partial class Event
     {
         ArgumentNullException.ThrowIfNull(input);
         if (input.IndexOf('"', StringComparison.Ordinal) < 0)
+        {
             return input;
+        }
+
         var buffer = new StringBuilder(input.Length + 16);
         EventJson.AppendEscaped(buffer, input);
         return buffer.ToString();
@@ -113,14 +123,19 @@ public sealed partial class Event
     public static void CheckNotNull(object? o)
     {
         if (o is null)
+        {
             throw new ArgumentNullException(null, "Should not be null");
+        }
     }
 
     private static OrderedDictionary<string, T> Copy<T>(OrderedDictionary<string, T> source)
     {
         var copy = new OrderedDictionary<string, T>(source.Count, StringComparer.Ordinal);
         foreach (var pair in source)
+        {
             copy.Add(pair.Key, pair.Value);
+        }
+
         return copy;
     }
 
@@ -128,7 +143,10 @@ public sealed partial class Event
     {
         var length = 2;
         foreach (var pair in @event._stringFields)
+        {
             length += pair.Key.Length + pair.Value.Length + 8;
+        }
+
         length += (@event._booleanFields.Count + @event._longFields.Count) * 24;
         return length;
     }

@@ -19,7 +19,9 @@ internal static class EventJson
         {
             Write(buffer, events[i]);
             if (i < events.Count - 1)
+            {
                 buffer.Append(',');
+            }
         }
 
         buffer.Append(BatchClosing);
@@ -59,7 +61,10 @@ internal static class EventJson
         for (var i = 0; i < input.Length; i++)
         {
             if (input[i] != '"' || (i > 0 && input[i - 1] == '\\'))
+            {
                 continue;
+            }
+
             buffer.Append(input, start, i - start);
             buffer.Append('\\');
             start = i;
@@ -78,7 +83,10 @@ internal static class EventJson
     private static void WriteName(StringBuilder buffer, string name, ref bool first)
     {
         if (!first)
+        {
             buffer.Append(',');
+        }
+
         first = false;
         buffer.Append('"').Append(name).Append("\":");
     }

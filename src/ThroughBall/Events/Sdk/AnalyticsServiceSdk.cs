@@ -97,7 +97,9 @@ public static class AnalyticsServiceSdk
     {
         IsInitialized = true;
         if (ShowInLog)
+        {
             Log.Info(Tag + "initialised, build " + BuildNumber);
+        }
     }
 
     /// <summary>Takes the ad network's impression reports from now on.</summary>
@@ -125,9 +127,14 @@ public static class AnalyticsServiceSdk
     private static void Keep(AnalyticsServiceEvent report)
     {
         if (Kept.Count >= Capacity)
+        {
             Kept.RemoveAt(0);
+        }
+
         Kept.Add(report);
         if (ShowInLog)
+        {
             Log.Info(Tag + report);
+        }
     }
 }

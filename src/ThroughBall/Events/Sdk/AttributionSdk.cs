@@ -41,7 +41,9 @@ public static class AttributionSdk
         _developerKey = developerKey;
         AppId = appId ?? string.Empty;
         if (!HasDeveloperKey && !ScriptsCore.Tools.PublishingSettings.Current.IsEmpty)
+        {
             Log.Warning(Tag + "no developer key is set (AttributionDevKey in the publishing settings); installs are not attributed");
+        }
     }
 
     public static void SetCustomerUserId(string id) => CustomerUserId = id;
@@ -63,7 +65,9 @@ public static class AttributionSdk
 
         _deviceId = stored;
         if (IsDebug)
+        {
             Log.Info(Tag + "started, device id " + _deviceId);
+        }
     }
 
     /// <summary>The device id, or null before <see cref="Start()"/>.</summary>
@@ -85,7 +89,10 @@ public static class AttributionSdk
         var millis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
         Span<char> digits = stackalloc char[19];
         for (var i = 0; i < digits.Length; i++)
+        {
             digits[i] = (char)('0' + RandomNumberGenerator.GetInt32(10));
+        }
+
         return millis + "-" + new string(digits);
     }
 }

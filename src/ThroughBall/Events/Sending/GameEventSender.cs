@@ -118,21 +118,32 @@ public sealed class GameEventSender : Component, IGameEventSender
         var holder = ConfigHolder ?? GetComponent<PublishingConfig>();
         _internalZelGameSettings = holder?.ConfigObject ?? PublishingSettings.Current.Config;
         if (_internalZelGameSettings.Properties is null)
+        {
             _internalZelGameSettings.InitProperties();
+        }
+
         _installationIdProvider = new InstallationIdProvider();
         _eventStorage = Storage ?? new GameEventStorage();
         _persistedEvents = _eventStorage.GetSavedEvents();
         if (_persistedEvents.Count > MaximumNumberOfEventsPersisted)
+        {
             _persistedEvents.RemoveRange(0, _persistedEvents.Count - MaximumNumberOfEventsPersisted);
+        }
+
         _writer = new EventStoreWriter(_eventStorage, _persistedEvents.Count);
         _onPostEnded ??= OnPostEnded;
         _configureRequest ??= request => request.TimeoutSeconds = RequestTimeoutSeconds;
         if (_persistedEvents.Count > 0)
+        {
             _sendAt = Time.Time + SendJobDebounceTime;
+        }
 
         AttributionSdk.SetDebugMode(false);
         if (!_internalZelGameSettings.Properties!.TryGetValue(PropertiesEnum.AttributionDevKey, out var devKey))
+        {
             throw new InvalidOperationException("Key not found, check config object : " + nameof(PropertiesEnum.AttributionDevKey));
+        }
+
         AttributionSdk.Init(devKey.Value, string.Empty, null);
         AttributionSdk.SetCustomerUserId(_installationIdProvider.GetInstallationId());
         AttributionSdk.Start();
@@ -160,7 +171,9 @@ public sealed class GameEventSender : Component, IGameEventSender
     {
         ArgumentNullException.ThrowIfNull(interceptor);
         if (!_interceptors.Contains(interceptor))
+        {
             _interceptors.Add(interceptor);
+        }
     }
 
     public string GetPrototypeKey() => Ready()._internalZelGameSettings!.Properties![PropertiesEnum.PrototypeKey].Value;
@@ -190,23 +203,36 @@ public sealed class GameEventSender : Component, IGameEventSender
     public void FlushStore()
     {
         if (_writer is null || _persistedEvents is null)
+        {
             return;
+        }
+
         _writer.Flush(_persistedEvents);
         if (_full)
+        {
             TellDropped();
+        }
     }
 
     protected override void OnUpdate()
     {
         if (_persistedEvents is null || _writer is null)
+        {
             return;
+        }
 
         var online = DeviceFacts.Current.IsInternetReachable;
         TrackReachability(online);
         if (_post is not null && !_post.IsRunning)
+        {
             OnPostEnded(new Result(false, "Request aborted"));
+        }
+
         if (_post is null && _persistedEvents.Count > 0)
+        {
             TryStartBatch(online);
+        }
+
         _writer.Pump(_persistedEvents, Time.RealTimeSinceStartup, urgent: _batchChosen);
     }
 
@@ -220,7 +246,9 @@ public sealed class GameEventSender : Component, IGameEventSender
     {
         Ready();
         if (_isRelease && string.IsNullOrEmpty(AttributionSdk.GetAttributionId()))
+        {
             throw new InvalidOperationException("Attribution SDK seem to be not initialized, game event required an attribution id to send event");
+        }
 
         var device = DeviceFacts.Current;
         var attributionId = AttributionSdk.GetAttributionId() ?? string.Empty;
@@ -232,7 +260,9 @@ public sealed class GameEventSender : Component, IGameEventSender
             .Put("vendor_id", "android-vendor-id")
             .Put("attribution_id", attributionId);
         for (var i = 0; i < _interceptors.Count; i++)
+        {
             _interceptors[i].Intercept(builder);
+        }
 
         Queue(builder.Build());
     }
@@ -266,7 +296,9 @@ public sealed class GameEventSender : Component, IGameEventSender
     private void TryStartBatch(bool online)
     {
         if (Time.Time < _sendAt - 1e-6 || Time.RealTimeSinceStartup < _retryAt || !online)
+        {
             return;
+        }
 
         var endpoint = _internalZelGameSettings!.GetEventEndpoint(_isRelease);
         if (!ReferenceEquals(endpoint, _checkedEndpoint))
@@ -292,15 +324,23 @@ public sealed class GameEventSender : Component, IGameEventSender
         }
 
         if (!_writer!.IsFailing && !_writer.Holds(_batchVersion))
+        {
             return;
+        }
 
         _batchChosen = false;
         if (_inFlight == 0)
+        {
             return;
+        }
+
         var batch = _persistedEvents!.GetRange(0, _inFlight);
         var body = Event.ToJson(batch);
         if (!_isRelease)
+        {
             Log.Info(Tag + "send batch of: " + batch.Count + " events.");
+        }
+
         _postBytes = Encoding.UTF8.GetByteCount(body);
         _postStartedAt = Time.RealTimeSinceStartup;
         _postStartedUtc = DateTime.UtcNow;
@@ -310,7 +350,10 @@ public sealed class GameEventSender : Component, IGameEventSender
     private void OnPostEnded(Result result)
     {
         if (_post is null)
+        {
             return;
+        }
+
         _post = null;
         var count = _inFlight;
         _inFlight = 0;
@@ -322,11 +365,17 @@ public sealed class GameEventSender : Component, IGameEventSender
             _persistedEvents!.RemoveRange(0, Math.Min(count, _persistedEvents.Count));
             _writer!.MarkChanged();
             if (_failures > 0)
+            {
                 Log.Info(Tag + "the event endpoint takes batches again (after " + _failures + " failed tries)");
+            }
+
             _failures = 0;
             _retryAt = double.NegativeInfinity;
             if (_full && _persistedEvents.Count < MaximumNumberOfEventsPersisted)
+            {
                 TellDropped();
+            }
+
             return;
         }
 
@@ -334,9 +383,11 @@ public sealed class GameEventSender : Component, IGameEventSender
         var delay = RetryDelay(_failures);
         _retryAt = Time.RealTimeSinceStartup + delay;
         if (_failures == 1)
+        {
             Log.Warning(Tag + "the event endpoint did not take a batch of " + count + " events (" +
                         (result.ErrorString ?? "HTTP status " + result.StatusCode) +
                         "); they stay in the offline store and are sent again, backing off up to every " + MaxRetrySeconds + " s");
+        }
     }
 
     /// <summary>The wait before try <paramref name="failures"/> + 1: doubling from <see cref="FirstRetrySeconds"/>, at most <see cref="MaxRetrySeconds"/>, then between half of it and all of it.</summary>
@@ -349,7 +400,10 @@ public sealed class GameEventSender : Component, IGameEventSender
     private void Remember(BatchReport report)
     {
         if (_recentBatches.Count == RecentBatchCount)
+        {
             _recentBatches.RemoveAt(0);
+        }
+
         _recentBatches.Add(report);
     }
 
@@ -357,7 +411,10 @@ public sealed class GameEventSender : Component, IGameEventSender
     {
         _full = false;
         if (_droppedWhileFull > 0)
+        {
             Log.Warning(Tag + "dropped the " + _droppedWhileFull + " oldest events while the offline store was full");
+        }
+
         _droppedWhileFull = 0;
     }
 
@@ -365,9 +422,15 @@ public sealed class GameEventSender : Component, IGameEventSender
     {
         var now = online ? 1 : 0;
         if (_reachable == now)
+        {
             return;
+        }
+
         if (_reachable >= 0)
+        {
             Log.Info(Tag + (online ? "online again: the waiting events are sent" : "offline: events wait in the offline store"));
+        }
+
         _reachable = now;
     }
 
@@ -376,11 +439,17 @@ public sealed class GameEventSender : Component, IGameEventSender
     private void TellNoEndpoint()
     {
         if (_toldNoEndpoint)
+        {
             return;
+        }
+
         _toldNoEndpoint = true;
         // With no publishing settings at all the start-up line says analytics are off.
         if (PublishingSettings.Current is { IsEmpty: true } settings && ReferenceEquals(_internalZelGameSettings, settings.Config))
+        {
             return;
+        }
+
         Log.Warning(Tag + "no https:// event endpoint is set (" +
                     (_isRelease ? nameof(PropertiesEnum.EndPointProd) : nameof(PropertiesEnum.EndPointDev)) +
                     " in the publishing settings); events are kept in the offline store");

@@ -51,7 +51,10 @@ public sealed class SessionPingerImpl : SessionPinger
     public void StopPing()
     {
         if (_pingRoutine is null)
+        {
             return;
+        }
+
         _launcher.StopCoroutineTask(_pingRoutine);
         _pingRoutine = null;
     }
@@ -62,10 +65,15 @@ public sealed class SessionPingerImpl : SessionPinger
         {
             // With no publishing settings at all, the start-up line has said so already.
             if (_serviceUrl.Length > 0)
+            {
                 Log.Warning("[SessionPingerImpl] the session endpoint is not an https:// address; no pings are sent");
+            }
             else if (!PublishingSettings.Current.IsEmpty)
+            {
                 Log.Warning("[SessionPingerImpl] the session endpoint is not set (" + PublishingSettings.SessionEndPointDevName + " or " +
                             PublishingSettings.SessionEndPointProdName + " in the publishing settings); no pings are sent");
+            }
+
             yield break;
         }
 
@@ -76,7 +84,9 @@ public sealed class SessionPingerImpl : SessionPinger
             {
                 request.Send();
                 while (!request.IsDone)
+                {
                     yield return null;
+                }
             }
 
             yield return wait;

@@ -75,17 +75,28 @@ public sealed class EventStoreWriter
     public void Pump(List<Event> events, double realNow, bool urgent)
     {
         if (running is { IsCompleted: true })
+        {
             Collect();
+        }
+
         if (running is not null || Holds(Version))
+        {
             return;
+        }
+
         if (IsFailing ? realNow - lastStart < RetryInterval : !urgent && realNow - lastStart < MinInterval)
+        {
             return;
+        }
 
         lastStart = realNow;
         runningCount = events.Count;
         runningVersion = Version;
         if (snapshot.Length < runningCount)
+        {
             snapshot = new Event[Math.Max(runningCount, snapshot.Length * 2)];
+        }
+
         events.CopyTo(snapshot);
         running = Task.Run(WriteSnapshot);
     }
@@ -100,11 +111,17 @@ public sealed class EventStoreWriter
         }
 
         if (Holds(Version))
+        {
             return;
+        }
+
         runningCount = events.Count;
         runningVersion = Version;
         if (snapshot.Length < runningCount)
+        {
             snapshot = new Event[runningCount];
+        }
+
         events.CopyTo(snapshot);
         WriteSnapshot();
         Collect();
@@ -136,15 +153,21 @@ public sealed class EventStoreWriter
         if (runningError is { } error)
         {
             if (LastError is null)
+            {
                 Log.Error(Tag + "cannot write the offline store " + storage.FilePath + " (" + error.Message +
                           "); its events stay in memory and it is tried again every " + RetryInterval + " s");
+            }
+
             LastError = error.Message;
             runningError = null;
             return;
         }
 
         if (LastError is not null)
+        {
             Log.Info(Tag + "the offline store " + storage.FilePath + " is written again");
+        }
+
         LastError = null;
         WrittenVersion = runningVersion;
         StoredCount = runningCount;

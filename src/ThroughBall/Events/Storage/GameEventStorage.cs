@@ -49,7 +49,9 @@ public sealed class GameEventStorage
     public List<Event> GetSavedEvents()
     {
         if (!File.Exists(FilePath))
+        {
             return new List<Event>();
+        }
 
         // Only a regular file of a sane size is read (opening a pipe would wait for a writer forever, a device
         // may never end); anything else is moved aside as it is, and the next write starts a new file.
@@ -90,7 +92,10 @@ public sealed class GameEventStorage
         StoredEventList.Write(buffer, events);
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder))
+        {
             Directory.CreateDirectory(folder);
+        }
+
         AtomicFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 }

@@ -96,15 +96,22 @@ internal sealed class NrbfWriter : IDisposable
         _writer.Write(typeName);
         _writer.Write(members.Length);
         foreach (var member in members)
+        {
             _writer.Write(member.Name);
+        }
     }
 
     private void WriteMemberTypes(ReadOnlySpan<NrbfMember> members)
     {
         foreach (var member in members)
+        {
             _writer.Write((byte)member.Type);
+        }
+
         foreach (var member in members)
+        {
             WriteAdditionalInfo(member);
+        }
     }
 
     private void WriteAdditionalInfo(NrbfMember member)

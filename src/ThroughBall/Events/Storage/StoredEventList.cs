@@ -54,7 +54,9 @@ internal static class StoredEventList
         var firstEventId = ids.Take(events.Count);
         writer.WriteClassArray(ItemsId, events.Count, NrbfMember.Class(string.Empty, EventType, LibraryId));
         for (var i = 0; i < events.Count; i++)
+        {
             writer.WriteReference(firstEventId + i);
+        }
 
         var firstMapId = ids.Take(events.Count * Kinds.Length);
         Span<NrbfMember> eventMembers =
@@ -66,11 +68,18 @@ internal static class StoredEventList
         for (var i = 0; i < events.Count; i++)
         {
             if (i == 0)
+            {
                 writer.WriteClass(firstEventId, EventType, eventMembers, LibraryId);
+            }
             else
+            {
                 writer.WriteClassWithId(firstEventId + i, firstEventId);
+            }
+
             for (var k = 0; k < Kinds.Length; k++)
+            {
                 writer.WriteReference(firstMapId + i * Kinds.Length + k);
+            }
         }
 
         var firstPairsId = ids.Take(events.Count * Kinds.Length);
@@ -126,7 +135,9 @@ internal static class StoredEventList
         var root = NrbfDecoder.Decode(input, new PayloadOptions(), leaveOpen: true) as ClassRecord
                    ?? throw new InvalidDataException("the root object is not a list of events");
         if (!IsEventList(root.TypeName))
+        {
             throw new InvalidDataException("the root object is a " + root.TypeName.FullName + ", not a list of events");
+        }
 
         var size = root.GetInt32("_size");
         var items = root.GetArrayRecord("_items") as SZArrayRecord<SerializationRecord>
@@ -134,14 +145,19 @@ internal static class StoredEventList
         // The writer makes the array exactly as long as the list: a size that differs is damage (a smaller
         // one would silently hide events), and the salvage reads every event the file holds instead.
         if (size != items.Length)
+        {
             throw new InvalidDataException("the list claims " + size + " events in an array of " + items.Length);
+        }
 
         var records = items.GetArray(allowNulls: true);
         var events = new List<Event>(size);
         for (var i = 0; i < size; i++)
         {
             if (records[i] is not ClassRecord record || record.TypeName.FullName != EventType)
+            {
                 throw new InvalidDataException("item " + i + " is not an event");
+            }
+
             events.Add(new Event(
                 ReadMap(record, Kinds[0], pair => pair.GetString("value") ?? throw Missing(pair, "value")),
                 ReadMap(record, Kinds[1], pair => pair.GetBoolean("value")),
@@ -163,16 +179,27 @@ internal static class StoredEventList
         var map = @event.GetClassRecord(kind.Member) ?? throw Missing(@event, kind.Member);
         var result = new OrderedDictionary<string, T>(StringComparer.Ordinal);
         if (!map.HasMember("KeyValuePairs"))
+        {
             return result;
+        }
+
         if (map.GetArrayRecord("KeyValuePairs") is not SZArrayRecord<SerializationRecord> pairs)
+        {
             throw new InvalidDataException(kind.Member + " has no pair array");
+        }
+
         foreach (var element in pairs.GetArray(allowNulls: false))
         {
             if (element is not ClassRecord pair)
+            {
                 throw new InvalidDataException(kind.Member + " holds something that is not a pair");
+            }
+
             var key = pair.GetString("key") ?? throw Missing(pair, "key");
             if (!result.TryAdd(key, readValue(pair)))
+            {
                 throw new InvalidDataException(kind.Member + " holds the key " + key + " twice");
+            }
         }
 
         return result;
@@ -252,10 +279,16 @@ internal static class StoredEventList
     private static int HashSizeFor(int count)
     {
         if (count == 0)
+        {
             return 0;
+        }
+
         var candidate = Math.Max(3, count);
         while (!IsPrime(candidate))
+        {
             candidate++;
+        }
+
         return candidate;
     }
 
@@ -264,7 +297,9 @@ internal static class StoredEventList
         for (var d = 2; d * d <= n; d++)
         {
             if (n % d == 0)
+            {
                 return false;
+            }
         }
 
         return true;

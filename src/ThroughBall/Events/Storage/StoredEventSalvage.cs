@@ -43,7 +43,9 @@ internal static class StoredEventSalvage
                 try
                 {
                     if (ReadTopRecord())
+                    {
                         return;
+                    }
                 }
                 catch (Broken)
                 {
@@ -59,7 +61,9 @@ internal static class StoredEventSalvage
             foreach (var (_, value) in _objects)
             {
                 if (value is ClassObject { Layout.Name: EventType } record && Build(record) is { } @event)
+                {
                     events.Add(@event);
+                }
             }
 
             return events;
@@ -116,16 +120,25 @@ internal static class StoredEventSalvage
                 {
                     var id = Int();
                     if (Byte() != 0 || Int() != 1)
-                        throw new Broken();
-                    var length = Count();
+                        {
+                            throw new Broken();
+                        }
+
+                        var length = Count();
                     var type = Byte();
                     ReadAdditionalInfo(type);
                     if (type is not (2 or 3 or 4))
-                        throw new Broken();
-                    var elements = new object?[length];
+                        {
+                            throw new Broken();
+                        }
+
+                        var elements = new object?[length];
                     for (var i = 0; i < length; i++)
-                        elements[i] = ReadValueRecord();
-                    return Keep(id, elements);
+                        {
+                            elements[i] = ReadValueRecord();
+                        }
+
+                        return Keep(id, elements);
                 }
                 case 9:
                     return new Reference(Int());
@@ -142,15 +155,27 @@ internal static class StoredEventSalvage
             var count = Count();
             var members = new string[count];
             for (var i = 0; i < count; i++)
+            {
                 members[i] = Text();
+            }
+
             var types = new byte[count];
             for (var i = 0; i < count; i++)
+            {
                 types[i] = Byte() is var t && t <= 7 ? t : throw new Broken();
+            }
+
             var primitives = new byte[count];
             for (var i = 0; i < count; i++)
+            {
                 primitives[i] = ReadAdditionalInfo(types[i]);
+            }
+
             if (withLibrary)
+            {
                 Int();
+            }
+
             return new Layout(name, members, types, primitives);
         }
 
@@ -204,7 +229,10 @@ internal static class StoredEventSalvage
             var flags = Map<bool>(record, "_booleanFields");
             var numbers = Map<long>(record, "_longFields");
             if (texts is null || flags is null || numbers is null)
+            {
                 return null;
+            }
+
             try
             {
                 return new Event(texts, flags, numbers, copy: false);
@@ -218,13 +246,18 @@ internal static class StoredEventSalvage
         private OrderedDictionary<string, T>? Map<T>(ClassObject record, string member)
         {
             if (Resolve(Member(record, member)) is not ClassObject map || Resolve(Member(map, "KeyValuePairs")) is not object?[] pairs)
+            {
                 return null;
+            }
+
             var result = new OrderedDictionary<string, T>(StringComparer.Ordinal);
             foreach (var element in pairs)
             {
                 if (Resolve(element) is not ClassObject pair || Resolve(Member(pair, "key")) is not string key ||
                     Resolve(Member(pair, "value")) is not T value || !result.TryAdd(key, value))
+                {
                     return null;
+                }
             }
 
             return result;
@@ -243,7 +276,10 @@ internal static class StoredEventSalvage
         private int Int()
         {
             if (bytes.Length - _at < 4)
+            {
                 throw new Broken();
+            }
+
             var value = BitConverter.ToInt32(bytes, _at);
             _at += 4;
             return value;
@@ -252,7 +288,10 @@ internal static class StoredEventSalvage
         private long Long()
         {
             if (bytes.Length - _at < 8)
+            {
                 throw new Broken();
+            }
+
             var value = BitConverter.ToInt64(bytes, _at);
             _at += 8;
             return value;
@@ -264,7 +303,10 @@ internal static class StoredEventSalvage
         private void Skip(int count)
         {
             if (bytes.Length - _at < count)
+            {
                 throw new Broken();
+            }
+
             _at += count;
         }
 
@@ -274,15 +316,23 @@ internal static class StoredEventSalvage
             for (var shift = 0; ; shift += 7)
             {
                 if (shift > 28)
+                {
                     throw new Broken();
+                }
+
                 var b = Byte();
                 length |= (b & 0x7F) << shift;
                 if (b < 0x80)
+                {
                     break;
+                }
             }
 
             if (length < 0 || length > bytes.Length - _at)
+            {
                 throw new Broken();
+            }
+
             string text;
             try
             {

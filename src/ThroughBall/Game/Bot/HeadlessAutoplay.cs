@@ -21,8 +21,10 @@ public static class HeadlessAutoplay
     /// <summary>
     /// Plays <paramref name="levels"/> levels from the saved one on; the save goes to <paramref name="dataDir"/> (a
     /// fresh folder keeps runs apart). <paramref name="perLevel"/>, when given, hears of each level once it is over.
+    /// With <paramref name="recording"/> the run is recorded from its start (<see cref="ReplayRecorder"/>): to its file,
+    /// and each failed attempt as a replay of its own in its folder.
     /// </summary>
-    public static int Run(int levels, string? dataDir, TextWriter output, string? contentFolder = null, float frameSeconds = 1f / 60f, Action<string>? trace = null, Action<PlayedLevel>? perLevel = null)
+    public static int Run(int levels, string? dataDir, TextWriter output, string? contentFolder = null, float frameSeconds = 1f / 60f, Action<string>? trace = null, Action<PlayedLevel>? perLevel = null, AutoplayRecording? recording = null)
     {
         var wall = Stopwatch.StartNew();
         SoccerContent content;
@@ -38,13 +40,19 @@ public static class HeadlessAutoplay
 
         levels = Math.Max(levels, 1);
         using var host = new HeadlessHost(frameSeconds);
-        var session = SoccerScene.Start(host.Runtime, content, dataDir);
+        using var recorder = StartRecording(host, dataDir, contentFolder ?? SoccerContent.DefaultFolder, recording);
+        var session = SoccerScene.Start(host.Runtime, content, recorder is null ? dataDir : null);
         var bot = new SoccerBot(InputState.Of(host.Runtime), session) { Trace = trace };
         if (!host.RunUntil(() => SoccerScene.IsReadyToPlay, 600))
         {
             output.WriteLine("[Autoplay] the game did not finish loading");
             return 3;
         }
+
+        var runStamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        Action<int, int>? failed = recorder is null || recording?.FailedAttemptsFolder is not { } folder
+            ? null
+            : (attempt, startFrame) => SaveFailedAttempt(recorder, folder, runStamp, attempt, startFrame, output);
 
         var completed = 0;
         for (var n = 1; n <= levels; n++)
@@ -53,13 +61,14 @@ public static class HeadlessAutoplay
             var number = GameManager.Instance!.LevelNumber;
             var name = GameManager.Instance.LevelManager!.CurrentLevel?.Data?.Name ?? "";
             var levelWall = wall.Elapsed;
-            var result = PlayLevel(host, bot, number);
+            var result = PlayLevel(host, bot, number, failed);
             var levelSeconds = (wall.Elapsed - levelWall).TotalSeconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {number:00} \"{name}\": {(result.Won ? "completed" : "FAILED")} in {result.Attempts} attempt(s), {result.GameSeconds:F1} s of play, {bot.Passes - passesBefore} passes, payout {result.Payout}"));
             perLevel?.Invoke(new PlayedLevel(n, number, name, result, levelSeconds));
             if (!result.Won)
             {
+                FinishRecording(recorder, output);
                 output.WriteLine($"levels completed: {completed}/{levels}");
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall time: {wall.Elapsed.TotalSeconds:F1} s"));
                 return 1;
@@ -68,6 +77,7 @@ public static class HeadlessAutoplay
             completed++;
         }
 
+        FinishRecording(recorder, output);
         output.WriteLine($"levels completed: {completed}/{levels}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall time: {wall.Elapsed.TotalSeconds:F1} s"));
         return 0;
@@ -82,8 +92,12 @@ public static class HeadlessAutoplay
     /// </summary>
     public readonly record struct LevelResult(bool Won, int Attempts, float GameSeconds, int Payout, int Passes = 0, int NearMisses = 0, int Coins = 0, int TimedOut = 0);
 
-    /// <summary>Plays level <paramref name="number"/> (the game must be on its start screen for it) until it is won or the attempts run out.</summary>
-    public static LevelResult PlayLevel(HeadlessHost host, SoccerBot bot, int number)
+    /// <summary>
+    /// Plays level <paramref name="number"/> (the game must be on its start screen for it) until it is won or the attempts
+    /// run out; <paramref name="failedAttempt"/> hears of each attempt lost or given up (its number and first frame) once
+    /// the game is back on its start screen.
+    /// </summary>
+    public static LevelResult PlayLevel(HeadlessHost host, SoccerBot bot, int number, Action<int, int>? failedAttempt = null)
     {
         var core = CoreGameManager.Instance!;
         var start = host.Time.Time;
@@ -96,6 +110,7 @@ public static class HeadlessAutoplay
         {
             attempts++;
             var attemptStart = host.Time.Time;
+            var attemptFrame = host.Time.FrameCount + 1;
             var game = GameManager.Instance!;
             int won0 = game.LevelsWon, lost0 = game.LevelsLost;
             var outcome = 0;
@@ -122,6 +137,7 @@ public static class HeadlessAutoplay
             else if (outcome == 2)
             {
                 host.RunUntil(() => { bot.Step(); return core.UIManager!.IsShowingStartScreen; }, 2000);
+                failedAttempt?.Invoke(attempts, attemptFrame);
             }
             else
             {
@@ -129,9 +145,63 @@ public static class HeadlessAutoplay
                 timedOut++;
                 InputState.Of(host.Runtime).TapKey(Key.F);
                 host.RunUntil(() => { bot.Step(); return core.UIManager!.IsShowingStartScreen; }, 2000);
+                failedAttempt?.Invoke(attempts, attemptFrame);
             }
         }
 
         return new LevelResult(won, attempts, (float)(host.Time.Time - start), payout, bot.Passes - passes0, nearMisses, coins, timedOut);
     }
+
+    /// <summary>
+    /// Records the run from its start: the game gets the recording's seed (and, as the stuck-attempt key needs, a
+    /// development build), and the save is opened here so the recording starts from it.
+    /// </summary>
+    private static ReplayRecorder? StartRecording(HeadlessHost host, string? dataDir, string contentFolder, AutoplayRecording? recording)
+    {
+        if (recording is null)
+        {
+            return null;
+        }
+
+        host.Runtime.SetService(new LaunchSettings { IsDevelopment = true, Seed = recording.Seed });
+        if (dataDir is not null)
+        {
+            Directory.CreateDirectory(dataDir);
+            PreferenceStore.Install(host.Runtime, PreferenceStore.Open(dataDir));
+        }
+
+        return ReplayRecorder.Start(host.Runtime, contentFolder, recording.Seed, true, host.FrameSeconds, recording.RecordPath);
+    }
+
+    private static void FinishRecording(ReplayRecorder? recorder, TextWriter output)
+    {
+        if (recorder?.Path is null)
+        {
+            return;
+        }
+
+        recorder.Finish();
+        output.WriteLine(recorder.WriteFailing ? "recording: could not write " + recorder.Path + " (see the log)" : "recording: " + recorder.Path);
+    }
+
+    private static void SaveFailedAttempt(ReplayRecorder recorder, string folder, string runStamp, int attempt, int startFrame, TextWriter output)
+    {
+        var level = GameManager.Instance?.LevelNumber ?? 0;
+        var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{runStamp}-level{level:00}-attempt{attempt}.json"));
+        try
+        {
+            ReplayFile.Write(path, recorder.Snapshot(startFrame));
+            output.WriteLine("  attempt " + attempt + " failed; its replay: " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine("  attempt " + attempt + " failed; its replay could not be saved to " + path + ": " + e.Message);
+        }
+    }
 }
+
+/// <summary>
+/// How a headless autoplay run is recorded: the seed of every new game, the file the whole run is written to (null for
+/// none) and the folder each failed attempt's replay goes to (null for none).
+/// </summary>
+public sealed record AutoplayRecording(int Seed, string? RecordPath, string? FailedAttemptsFolder);

@@ -247,7 +247,7 @@ public sealed partial class LevelEditor
         savedText = LevelFileWriter.ToJson(Document);
         Saves++;
         Status = Problems.Count == 0
-            ? "Saved " + Document.File
+            ? "Saved " + Document.File + (WinsStraightAhead() ? "; holding straight ahead wins it, which --validate-levels refuses after the " + StraightAheadRule.FreeLevels + "rd level" : "")
             : "Saved " + Document.File + " with " + Problems.Count + (Problems.Count == 1 ? " problem" : " problems") + " (work in progress: the game leaves it out until mended)";
         Log.Info("[Editor] " + Status);
         return true;
@@ -307,6 +307,42 @@ public sealed partial class LevelEditor
 
     /// <summary>Tells the user why something from outside (a file changed on disk) was not taken.</summary>
     public void Refused(string why) => Status = why;
+
+    /// <summary>
+    /// The rule <c>--validate-levels</c> plays rather than reads, on a level that keeps every other rule and comes after
+    /// the free ones in play order: whether holding straight ahead wins it (a played run, so it is checked on saving).
+    /// </summary>
+    private bool WinsStraightAhead()
+    {
+        if (Level is not { } level || PlayIndex() < StraightAheadRule.FreeLevels)
+        {
+            return false;
+        }
+
+        var runtime = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
+        try
+        {
+            return StraightAheadRun.Play(level, Tuning) == StraightAheadRun.Outcome.Won;
+        }
+        finally
+        {
+            runtime?.MakeCurrent();
+        }
+    }
+
+    /// <summary>The level's place in play order among the level files beside it (file-name order).</summary>
+    private int PlayIndex()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var files = Directory.GetFiles(folder, "*.json").Select(f => System.IO.Path.GetFileName(f)).ToList();
+        files.Sort(StringComparer.Ordinal);
+        return Math.Max(0, files.IndexOf(Document.File));
+    }
 
     /// <summary>The problems that name <paramref name="element"/>.</summary>
     public IEnumerable<EditorProblem> ProblemsOf(EditorElement element) => Problems.Where(p => p.Element == element);

@@ -21,7 +21,8 @@ public sealed class EndLevelUIManager : Component
     public UIText? _payoutSum;
     public EndOfLevelManager? _endOfLevelManager;
 
-    private readonly Random _random = new();
+    // The coins' flights only show, but a replay must see them land when they landed.
+    private static Random _random => CoreGameManager.EffectsRandomOrShared;
     private Tween _buttonTween;
 
     private bool _collected;

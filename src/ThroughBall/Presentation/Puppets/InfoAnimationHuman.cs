@@ -41,7 +41,7 @@ public sealed class InfoAnimationHuman
             }
         }
 
-        return dances.Count == 0 ? null : GetInfoAnimationHuman(dances[Random.Shared.Next(dances.Count)].AnimationType);
+        return dances.Count == 0 ? null : GetInfoAnimationHuman(dances[CoreGameManager.EffectsRandomOrShared.Next(dances.Count)].AnimationType);
     }
 
     /// <summary>The catalogue that suits the puppets built by <see cref="HumanPuppetBuilder"/>.</summary>

@@ -29,7 +29,7 @@ public sealed class SoundInfos
         allAudioRefUI ??= new List<AudioSource?>(new AudioSource?[allAudio.Count]);
         if (allAudio.Count != 1)
         {
-            indexNext = allAudio.Count == 0 ? 0 : Random.Shared.Next(allAudio.Count);
+            indexNext = allAudio.Count == 0 ? 0 : CoreGameManager.EffectsRandomOrShared.Next(allAudio.Count);
         }
     }
 

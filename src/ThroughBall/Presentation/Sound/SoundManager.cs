@@ -144,7 +144,7 @@ public partial class SoundManager : Component
 
         if (doPitch)
         {
-            copy.Pitch = pitchMin + ((pitchMax - pitchMin) * (float)Random.Shared.NextDouble());
+            copy.Pitch = pitchMin + ((pitchMax - pitchMin) * (float)CoreGameManager.EffectsRandomOrShared.NextDouble());
         }
 
         copy.Play();

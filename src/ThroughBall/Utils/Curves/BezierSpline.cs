@@ -42,7 +42,11 @@ public sealed class BezierSpline
     /// The first call on an empty spline needs a start point first (<see cref="AddPoint"/>).</summary>
     public void AddSegment(Vector3 handleOut, Vector3 handleIn, Vector3 end)
     {
-        if (_points.Count == 0) throw new InvalidOperationException("A spline needs its start point before a segment.");
+        if (_points.Count == 0)
+        {
+            throw new InvalidOperationException("A spline needs its start point before a segment.");
+        }
+
         _points.Add(handleOut);
         _points.Add(handleIn);
         _points.Add(end);
@@ -82,7 +86,11 @@ public sealed class BezierSpline
     /// <summary>Position at distance <paramref name="distance"/> along the curve (clamped to the ends).</summary>
     public Vector3 PositionAtDistance(float distance)
     {
-        if (SegmentCount == 0) return _points.Count > 0 ? _points[0] : Vector3.Zero;
+        if (SegmentCount == 0)
+        {
+            return _points.Count > 0 ? _points[0] : Vector3.Zero;
+        }
+
         Locate(distance, out int seg, out float t);
         return PointOnSegment(seg, t);
     }
@@ -90,7 +98,11 @@ public sealed class BezierSpline
     /// <summary>Unit tangent at distance <paramref name="distance"/> (zero when the curve is degenerate there).</summary>
     public Vector3 TangentAtDistance(float distance)
     {
-        if (SegmentCount == 0) return Vector3.Zero;
+        if (SegmentCount == 0)
+        {
+            return Vector3.Zero;
+        }
+
         Locate(distance, out int seg, out float t);
         var d = DerivativeOnSegment(seg, t);
         float len = d.Length();
@@ -107,9 +119,17 @@ public sealed class BezierSpline
         into.Clear();
         int segs = SegmentCount;
         for (int s = 0; s < segs; s++)
+        {
             for (int k = 0; k < perSegment; k++)
+            {
                 into.Add(PointOnSegment(s, k / (float)perSegment));
-        if (segs > 0) into.Add(_points[segs * 3]);
+            }
+        }
+
+        if (segs > 0)
+        {
+            into.Add(_points[segs * 3]);
+        }
     }
 
     private void Locate(float distance, out int segment, out float t)
@@ -121,11 +141,21 @@ public sealed class BezierSpline
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_arc[mid] < distance) lo = mid + 1; else hi = mid;
+            if (_arc[mid] < distance)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
         }
         int idx = lo;
         float global;
-        if (idx == 0) global = 0f;
+        if (idx == 0)
+        {
+            global = 0f;
+        }
         else
         {
             float a = _arc[idx - 1], b = _arc[idx];
@@ -138,13 +168,21 @@ public sealed class BezierSpline
 
     private void EnsureBuilt()
     {
-        if (!_dirty) return;
+        if (!_dirty)
+        {
+            return;
+        }
+
         _dirty = false;
         _buildNumber++;
         int segs = SegmentCount;
         if (segs == 0) { _arc = Array.Empty<float>(); return; }
         int n = segs * SamplesPerSegment + 1;
-        if (_arc.Length != n) _arc = new float[n];
+        if (_arc.Length != n)
+        {
+            _arc = new float[n];
+        }
+
         _arc[0] = 0f;
         Vector3 prev = _points[0];
         for (int i = 1; i < n; i++)

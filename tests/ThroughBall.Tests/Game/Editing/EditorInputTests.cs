@@ -206,3 +206,27 @@ public class LevelTuningRowTests
         Assert.Equal(e.Tuning.PatrollingDefender.MoveSpeed, e.Editor.Level!.Defenders[0].Tuning.MoveSpeed);
     }
 }
+
+public class StraightAheadOnSaveTests
+{
+    [Fact]
+    public void Saving_a_level_that_running_straight_wins_says_that_validate_levels_refuses_it()
+    {
+        using var e = new EditorHarness();
+        e.Key(Key.S, Key.LeftControl);
+        Assert.Equal("Saved 05.json", e.Editor.Status);
+
+        e.Editor.Change("clear the way", d =>
+        {
+            d.Defenders.Clear();
+            d.Walls.Clear();
+        });
+        e.Key(Key.S, Key.LeftControl);
+
+        Assert.Empty(e.Editor.Problems);
+        Assert.Equal("Saved 05.json; holding straight ahead wins it, which --validate-levels refuses after the 3rd level", e.Editor.Status);
+        var output = new StringWriter();
+        Assert.Equal(1, LevelValidationCommand.Run(e.Content, output));
+        Assert.Contains("05.json: level: holding straight ahead", output.ToString());
+    }
+}
