@@ -13,7 +13,9 @@ internal sealed class FrameStats
 {
     private readonly double[] frames;
     private readonly double[][] parts;
+    private readonly (int Frame, double Total, FrameParts Parts)[] slowFrames = new (int, double, FrameParts)[SlowFramesKept];
     private readonly GcSnapshot atStart;
+    private int slowCount;
     private GcSnapshot afterWarmup;
     private int count;
     private int seen;
@@ -30,6 +32,11 @@ internal sealed class FrameStats
         atStart = GcSnapshot.Take();
         afterWarmup = atStart;
     }
+
+    /// <summary>A frame after the warm-up this long or longer is listed with its parts (the first few of them).</summary>
+    public const double SlowFrameMilliseconds = 25;
+
+    private const int SlowFramesKept = 8;
 
     public int Count => count;
 
@@ -63,6 +70,11 @@ internal sealed class FrameStats
         if (count == frames.Length)
         {
             return;
+        }
+
+        if (milliseconds > SlowFrameMilliseconds && slowCount < SlowFramesKept)
+        {
+            slowFrames[slowCount++] = (seen - 1, milliseconds, split);
         }
 
         frames[count] = milliseconds;
@@ -118,7 +130,21 @@ internal sealed class FrameStats
         b.Append(", first frame ").Append(FirstFrameMilliseconds.ToString("F0", c)).Append(" ms");
         b.Append(", ready for a click ").Append(ReadyMilliseconds < 0 ? "never" : ReadyMilliseconds.ToString("F0", c) + " ms");
         b.AppendLine();
-        b.Append("  frames over 16.7 ms: ").Append(CountOver(16.7).ToString(c)).Append(", over 25 ms: ").Append(CountOver(25).ToString(c)).AppendLine();
+        b.Append("  frames over 16.7 ms: ").Append(CountOver(16.7).ToString(c)).Append(", over 25 ms: ").Append(CountOver(SlowFrameMilliseconds).ToString(c)).AppendLine();
+        if (withParts && slowCount > 0)
+        {
+            b.Append("  slow frames (frame number: ms, simulation/scene/UI/present):");
+            for (var i = 0; i < slowCount; i++)
+            {
+                var (frame, total, p) = slowFrames[i];
+                b.Append(i == 0 ? " " : ", ").Append(frame.ToString(c)).Append(": ").Append(total.ToString("F0", c)).Append(" (")
+                    .Append(p.Simulation.ToString("F0", c)).Append('/').Append(p.Scene.ToString("F0", c)).Append('/')
+                    .Append(p.Interface.ToString("F0", c)).Append('/').Append(p.Present.ToString("F0", c)).Append(')');
+            }
+
+            b.AppendLine();
+        }
+
         if (withParts)
         {
             b.Append("  split p50/p95 ms:");

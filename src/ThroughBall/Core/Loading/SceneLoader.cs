@@ -129,6 +129,10 @@ public class SceneLoader : Component
 
         ShowProgress(1f);
 
+        // What the start-up allocated (the game scene, its pools and templates) is collected now, while the
+        // loading screen still covers the game, rather than by a collection during play.
+        GC.Collect();
+
         // The game's camera (placed by the first new game) shows through the fade, not this scene's.
         if (cam is not null)
         {
