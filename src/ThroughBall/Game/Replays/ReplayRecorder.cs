@@ -154,7 +154,11 @@ public sealed class ReplayRecorder : IDisposable
 
         var recorded = new ReplayEvent(frame, e);
         replay.Events.Add(recorded);
-        ReplayFile.AppendEvent(eventLines, recorded);
+        if (Path is not null)
+        {
+            // Each event's line is made once; the file's rewrites only copy them.
+            ReplayFile.AppendEvent(eventLines, recorded);
+        }
     }
 
     private void WriteNow()
