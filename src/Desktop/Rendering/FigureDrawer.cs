@@ -17,7 +17,7 @@ internal sealed class FigureDrawer
     /// <summary>Below this height on the screen, in pixels, a figure is drawn from the coarser shapes.</summary>
     public const float CoarseBelowPixels = 110f;
 
-    /// <summary>Below this height on the screen, in pixels, the smallest joints (ears, knees, elbows, wrists) are left out.</summary>
+    /// <summary>Below this height on the screen, in pixels, the smallest joints (ears, knees, elbows, wrists) are left out and the head and body are the roughest spheres.</summary>
     public const float JointsBelowPixels = 40f;
 
     private const float HipHeight = 0.92f;
@@ -46,10 +46,10 @@ internal sealed class FigureDrawer
     public void Draw(in Matrix4x4 world, in FigureLook look, in FigurePose pose, float screenPixels = float.MaxValue)
     {
         var coarse = screenPixels < CoarseBelowPixels;
-        sphere = coarse ? meshes.CoarseSphereShape : meshes.SphereShape;
+        joints = screenPixels >= JointsBelowPixels;
+        sphere = !joints ? meshes.TinySphereShape : coarse ? meshes.CoarseSphereShape : meshes.SphereShape;
         smallSphere = coarse ? meshes.TinySphereShape : meshes.SmallSphereShape;
         limb = coarse ? meshes.CoarseLimbShape : meshes.LimbShape;
-        joints = screenPixels >= JointsBelowPixels;
         var bob = new Vector3(0, pose.BodyBob, 0);
         var pelvis = new Vector3(0, HipHeight, 0) + bob;
 
