@@ -57,11 +57,14 @@ public static class ReplayFile
             AppendEvent(events, e);
         }
 
-        Write(path, replay, events);
+        WriteBytes(path, Bytes(replay, events));
     }
 
-    /// <summary>Writes the file with the event lines already made by <see cref="AppendEvent"/> (a recording keeps them).</summary>
-    internal static void Write(string path, Replay replay, StringBuilder eventLines)
+    /// <summary>The file's bytes with the event lines already made by <see cref="AppendEvent"/> (a recording keeps them).</summary>
+    internal static byte[] Bytes(Replay replay, StringBuilder eventLines) => Encoding.UTF8.GetBytes(Text(replay, eventLines));
+
+    /// <summary>Writes bytes made by <see cref="Bytes"/> to <paramref name="path"/> atomically (the folder is made when missing).</summary>
+    internal static void WriteBytes(string path, byte[] bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir))
@@ -69,7 +72,7 @@ public static class ReplayFile
             Directory.CreateDirectory(dir);
         }
 
-        AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(Text(replay, eventLines)));
+        AtomicFile.WriteAllBytes(path, bytes);
     }
 
     /// <summary>The whole file's text.</summary>

@@ -7,9 +7,10 @@ using ThroughBall.Engine.UI;
 
 /// <summary>
 /// Records a session at the input layer: every event <see cref="InputState"/> applies, with its frame (but the pad's
-/// finger, which the game moves from the pad), every change of the gamepad's reading and of the screen's size. Given a file, it rewrites it atomically (temporary file, flush, rename) at most once
-/// a second of wall time while the game runs, so a crash keeps what was played up to the last write; the file
-/// written by <see cref="Finish"/> also holds the outcome a replay must reach. Start it before the first frame.
+/// finger, which the game moves from the pad), every change of the gamepad's reading and of the screen's size. Given a
+/// file, it rewrites it atomically (temporary file, flush, rename) at most once a second of wall time while the game
+/// runs, the disk write on a worker so no frame waits for it: a crash keeps what was played up to the last write. The
+/// file written by <see cref="Finish"/> also holds the outcome a replay must reach. Start it before the first frame.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class ReplayRecorder : IDisposable
     private readonly ReplayOutcomeWatcher watcher = new();
     private readonly Stopwatch sinceWrite = Stopwatch.StartNew();
     private bool writeFailing;
+    private Task? writing;
     private bool disposed;
 
     private ReplayRecorder(EngineRuntime runtime, Replay replay, string? path)
@@ -63,7 +65,7 @@ public sealed class ReplayRecorder : IDisposable
             Save = SaveOf(PreferenceStore.Current),
         };
         var recorder = new ReplayRecorder(runtime, replay, path);
-        recorder.WriteNow();
+        recorder.WriteNow(wait: true);
         return recorder;
     }
 
@@ -97,7 +99,7 @@ public sealed class ReplayRecorder : IDisposable
     {
         replay.Frames = runtime.Time.FrameCount;
         replay.Outcome = watcher.Outcome(runtime);
-        WriteNow();
+        WriteNow(wait: true);
         Dispose();
         return replay;
     }
@@ -110,6 +112,20 @@ public sealed class ReplayRecorder : IDisposable
         }
 
         disposed = true;
+        if (writing is { } running)
+        {
+            // A write in flight finishes (the file is whole either way); its failure was logged or is moot.
+            try
+            {
+                running.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+
+            writing = null;
+        }
+
         input.Polling -= OnPolling;
         input.Applied -= OnApplied;
         pad.Read -= OnPadRead;
@@ -161,7 +177,12 @@ public sealed class ReplayRecorder : IDisposable
         }
     }
 
-    private void WriteNow()
+    /// <summary>
+    /// Writes the file: the text is made here (the event lines are kept made, so it is a copy), the disk write runs on
+    /// a worker so a frame never waits for it; while one runs, the next waits for the next interval. The last write
+    /// (<paramref name="wait"/>) waits for the one running and is made on this thread.
+    /// </summary>
+    private void WriteNow(bool wait = false)
     {
         sinceWrite.Restart();
         if (Path is null)
@@ -169,16 +190,42 @@ public sealed class ReplayRecorder : IDisposable
             return;
         }
 
-        try
+        if (writing is { } running)
         {
-            ReplayFile.Write(Path, replay, eventLines);
-            if (writeFailing)
+            if (!running.IsCompleted && !wait)
             {
-                writeFailing = false;
-                Log.Info("[Replay] Wrote " + Path + " again.");
+                return;
             }
+
+            running.Wait();
+            writing = null;
+            Collect(running);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        var bytes = ReplayFile.Bytes(replay, eventLines);
+        var path = Path;
+        var task = Task.Run(() => ReplayFile.WriteBytes(path, bytes));
+        if (wait)
+        {
+            try
+            {
+                task.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Told by Collect.
+            }
+
+            Collect(task);
+            return;
+        }
+
+        writing = task;
+    }
+
+    private void Collect(Task done)
+    {
+        if (done.Exception?.InnerException is { } e and (IOException or UnauthorizedAccessException))
         {
             // Said once; the recording stays in memory and the next write tries again.
             if (!writeFailing)
@@ -186,6 +233,15 @@ public sealed class ReplayRecorder : IDisposable
                 writeFailing = true;
                 Log.Error("[Replay] Could not write the recording " + Path + " (" + e.Message + "); it stays in memory and is written again in a second.");
             }
+        }
+        else if (done.Exception is { } other)
+        {
+            throw new InvalidOperationException("[Replay] Writing the recording " + Path + " failed.", other.InnerException ?? other);
+        }
+        else if (writeFailing)
+        {
+            writeFailing = false;
+            Log.Info("[Replay] Wrote " + Path + " again.");
         }
     }
 
