@@ -37,7 +37,7 @@ public class GateAndNetTests
         var end = ToAiming(h);
 
         Shoot(h, drag);
-        Assert.True(h.Until(() => h.Ball._reachedGoal, 300), "the shot never reached the goal");
+        Assert.True(h.Until(() => h.Ball.ReachedGoal, 300), "the shot never reached the goal");
         h.Host.RunSeconds(1.5f);
 
         var p = h.Ball.Transform.Position;

@@ -71,7 +71,7 @@ internal sealed class SoccerHarness : IDisposable
 
     public BallController Ball => Game.Ball!;
 
-    public SoccerPlayer Main => Character._currentPlayer!;
+    public SoccerPlayer Main => Character.CurrentPlayer!;
 
     public static SoccerHarness WithLevels(GameTuning tuning, params string[] levelJson)
     {

@@ -81,7 +81,7 @@ public class StadiumTests
         Assert.True(h.Until(() =>
         {
             bot.Step();
-            return h.Ball._reachedGoal;
+            return h.Ball.ReachedGoal;
         }, 60 * 10), "the bot's shot never reached the goal");
         Assert.True(crowd.IsCheering);
 

@@ -70,6 +70,9 @@ public sealed class BallController : Component
 
     public BallState State => _currentState;
 
+    /// <summary>The final shot went into the goal (cleared by every new game).</summary>
+    public bool ReachedGoal => _reachedGoal;
+
     /// <summary>Where the current pass ends.</summary>
     public Vector3 BallTarget => _ballTarget;
 
@@ -107,7 +110,7 @@ public sealed class BallController : Component
         _goalRoutine = null;
         _isDribbling = false;
         TogglePhysics(false);
-        _playerSpeed = _character?._currentPlayer?.ControlledPlayerSpeed ?? _playerSpeed;
+        _playerSpeed = _character?.CurrentPlayer?.ControlledPlayerSpeed ?? _playerSpeed;
     }
 
     /// <summary>Share of the scored ball's speed the net takes each physics step (about nine tenths a second).</summary>

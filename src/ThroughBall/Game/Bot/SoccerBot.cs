@@ -208,14 +208,14 @@ public sealed class SoccerBot
     {
         var character = game.character!;
         var data = _level?.Data;
-        if (!character.HasBall || data is null || character._currentPlayer is null)
+        if (!character.HasBall || data is null || character.CurrentPlayer is null)
         {
             // The ball is on its way or loose: the team handles it; lift the finger so the next press starts a fresh drag.
             _finger.Release();
             return;
         }
 
-        var main = character._currentPlayer;
+        var main = character.CurrentPlayer;
         var position = main.Transform.Position;
         _lastCarrier = position;
         TrackProgress(position);

@@ -90,7 +90,7 @@ public static class StraightAheadRun
         var bestAt = start;
         bool Standing()
         {
-            var z = game.character?._currentPlayer?.Transform.Position.Z ?? 0f;
+            var z = game.character?.CurrentPlayer?.Transform.Position.Z ?? 0f;
             if (z > bestZ + 0.5f)
             {
                 bestZ = z;

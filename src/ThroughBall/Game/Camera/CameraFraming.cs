@@ -78,7 +78,7 @@ public sealed class CameraFraming : Component
             return;
         }
 
-        if (character._currentPlayer is { } main)
+        if (character.CurrentPlayer is { } main)
         {
             FramePlayer(live, main.Transform.Position);
         }
@@ -103,7 +103,7 @@ public sealed class CameraFraming : Component
             live.Frame(ball.Transform.Position, 0.4f);
         }
 
-        if (game.character?._currentPlayer is { } main)
+        if (game.character?.CurrentPlayer is { } main)
         {
             FramePlayer(live, main.Transform.Position);
         }

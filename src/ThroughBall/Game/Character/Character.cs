@@ -60,6 +60,9 @@ public sealed class Character : BaseThing
 
     public FormationManager? CurrentFormation => _formation;
 
+    /// <summary>The main player, who holds the ball (null before the first level).</summary>
+    public SoccerPlayer? CurrentPlayer => _currentPlayer;
+
     // The formation and main player of the level in play; every level begins with Reset, which sets both.
     private FormationManager Formation => _formation ?? throw NotInPlay();
 

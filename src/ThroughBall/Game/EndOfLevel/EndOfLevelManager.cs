@@ -125,7 +125,7 @@ public sealed class EndOfLevelManager : Component
         _nbCoins = nbCoins + _nbCoinsForLevelFinish;
         _coinsOfRun = nbCoins;
         _gateValue = 1;
-        _cam?.SwitchCamState(CamState.EndLevel, _character!._currentPlayer!.CamTarget);
+        _cam?.SwitchCamState(CamState.EndLevel, _character!.CurrentPlayer!.CamTarget);
         _character!.MoveFormationForEndLevel(new Vector3(0f, 0f, length));
         PlacePlayer();
         Step("end of level: " + nbCoins + " coins of the run, the goal at z " + _goalPos.Z.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture));
@@ -134,7 +134,7 @@ public sealed class EndOfLevelManager : Component
     private void PlacePlayer()
     {
         var length = _levelManager!.CurrentLevel!.LevelLength;
-        var main = _character!._currentPlayer!;
+        var main = _character!.CurrentPlayer!;
         _ball!.ReachFinishLine();
         main.PrepareMainPlayerForLevelEnd();
         var runUp = new Vector3(-3f, 0f, length - 3f);
@@ -150,7 +150,7 @@ public sealed class EndOfLevelManager : Component
     {
         _endPlacementSequence = default;
         _game!.GameEventManager!.RaiseFinishPlacementOver();
-        _character!._currentPlayer!.ReachEndLevelTarget();
+        _character!.CurrentPlayer!.ReachEndLevelTarget();
         _doUpdate = true;
         _hasAimed = false;
         if (_line is not null)
@@ -219,7 +219,7 @@ public sealed class EndOfLevelManager : Component
         EndLevelUi?.ShowTuto(false);
         _line?.SceneObject.SetActive(false);
         _doUpdate = false;
-        _character!._currentPlayer!.DoFinalShot(_ball!.Transform.Position, _kickWaitTime);
+        _character!.CurrentPlayer!.DoFinalShot(_ball!.Transform.Position, _kickWaitTime);
         _game!.GameEventManager!.RaiseEndGoalKick();
         Step("kick: the ball flies " + _trajectoryLength.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " m after the run-up");
         StartRoutine(KickAfterRunUp(_ballTrajectory, _trajectoryLength));

@@ -210,7 +210,7 @@ public sealed class Enemy : Component
     private void CheckAttack()
     {
         var character = _game!.character!;
-        _chasedPlayer = character._currentPlayer;
+        _chasedPlayer = character.CurrentPlayer;
         if (_chasedPlayer is null)
         {
             return;
@@ -232,7 +232,7 @@ public sealed class Enemy : Component
             case EnemyState.Idle:
                 if (character.HasBall)
                 {
-                    _chasedPlayer = character._currentPlayer;
+                    _chasedPlayer = character.CurrentPlayer;
                     if (_chasedPlayer is not null && _perception!.IsInRange(_chasedPlayer.Transform))
                     {
                         ChasePlayer();
@@ -253,7 +253,7 @@ public sealed class Enemy : Component
                 break;
             case EnemyState.ChasingPlayer:
                 if (_chasedPlayer is not null && !_perception!.IsLost(_chasedPlayer.Transform)
-                    && _chasedPlayer == character._currentPlayer && character.HasBall)
+                    && _chasedPlayer == character.CurrentPlayer && character.HasBall)
                 {
                     if (_perception.IsInAttackRange(_chasedPlayer.Transform) || _chasedPlayer.Transform.Position.Z >= Transform.Position.Z)
                     {

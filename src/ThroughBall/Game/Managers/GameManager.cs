@@ -203,7 +203,7 @@ public sealed class GameManager : BaseGameManager
     }
 
     /// <summary>Where the player's character is: the main player (the character's own object stays where the level put it).</summary>
-    public override Vector3 PosChar => character._currentPlayer?.Transform.Position ?? character.Position;
+    public override Vector3 PosChar => character.CurrentPlayer?.Transform.Position ?? character.Position;
 
     /// <summary>The main player collected a coin.</summary>
     public void EarnCoin() => _nbCoinsCaughtInLevel++;
@@ -231,7 +231,7 @@ public sealed class GameManager : BaseGameManager
     /// <summary>The "Near miss!" text above the main player.</summary>
     internal void SpawnNearMissText()
     {
-        var at = character._currentPlayer?.Transform.Position ?? Vector3.Zero;
+        var at = character.CurrentPlayer?.Transform.Position ?? Vector3.Zero;
         SpecialEffectManager.Instance?.MakeNewEffectAndSetup(EffectType.NearMiss, at, CameraRotation, InfoText.GetTextLocalizedFrom(EnumTextType.Gameplay_NearMiss), Color.White, new Vector3(0f, 3f, -1f), randomizePosition: false);
     }
 

@@ -459,7 +459,7 @@ public sealed class SoccerPlayer : Component
     public void CollectCoin(Coin? coin)
     {
         var game = GameManager.Instance;
-        if (coin is null || game is null || _character is null || _character._currentPlayer != this)
+        if (coin is null || game is null || _character is null || _character.CurrentPlayer != this)
         {
             return;
         }
@@ -529,20 +529,20 @@ public sealed class SoccerPlayer : Component
         }
     }
 
-    /// <summary>
-    /// Starts getting the normal speed back after mud: after the delay (game time) both speeds climb once per frame
-    /// (not per second) and reach normal in the same number of frames. It runs as a per-frame step rather than a
-    /// routine so leaving mud allocates nothing; entering mud again does not cancel a recovery already running.
-    /// </summary>
     /// <summary>Speed lines on the main player as he sprints out of the mud.</summary>
     private void SpeedBonusEffect()
     {
-        if (_character?._currentPlayer == this)
+        if (_character?.CurrentPlayer == this)
         {
             GameEffects.Spawn(EffectType.GetSpeedBonus, Transform.Position, Transform.Rotation)?.FollowTsfmNoAnchor(Transform);
         }
     }
 
+    /// <summary>
+    /// Starts getting the normal speed back after mud: after the delay (game time) both speeds climb once per frame
+    /// (not per second) and reach normal in the same number of frames. It runs as a per-frame step rather than a
+    /// routine so leaving mud allocates nothing; entering mud again does not cancel a recovery already running.
+    /// </summary>
     private void StartNormalSpeedBack()
     {
         var slowed = _controllerPlayerSlowedDownSpeed;

@@ -44,13 +44,13 @@ public class EditorPlayTests
         var started = host.RunUntil(() =>
         {
             play.Step();
-            return Core.CoreGameManager.Instance is { } core && core.UIManager is { IsShowingStartScreen: false } && GameManager.Instance?.character?._currentPlayer is not null;
+            return Core.CoreGameManager.Instance is { } core && core.UIManager is { IsShowingStartScreen: false } && GameManager.Instance?.character?.CurrentPlayer is not null;
         }, 600);
 
         Assert.True(started, "the level did not start from the editor");
         Assert.Equal(point, play.Data.Formations[0].Players[0]);
         Assert.Equal(kickOff[1] - kickOff[0] + point, play.Data.Formations[0].Players[1]);
-        var main = GameManager.Instance!.character!._currentPlayer!.Transform.Position;
+        var main = GameManager.Instance!.character!.CurrentPlayer!.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(main.X, main.Z), point) < 1.5f, "the kick-off player stands at " + main);
         Assert.Equal(e.Editor.Document.Formations[0].Players, kickOff);
     }
