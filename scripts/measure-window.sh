@@ -21,7 +21,7 @@ screen="-screen 0 1200x2000x24"
 dotnet "$game" --headless --autoplay --levels 19 --data-dir "$work/at-20" >/dev/null
 
 # Prints the summary lines of one measured run (the lines up to the start-up trace).
-summary() { grep -E "^(Through Ball|Empty window)|^  (frames over|split|GC|start-up \(ms)" || true; }
+summary() { grep -E "^(Through Ball|Empty window)|^  (frames over|slow frames|split|GC|start-up \(ms)" || true; }
 
 for round in $(seq "$rounds"); do
   echo "== round $round (load $(cut -d' ' -f1-3 /proc/loadavg))"

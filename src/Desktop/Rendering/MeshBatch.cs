@@ -19,17 +19,24 @@ internal sealed unsafe class MeshBatch : IDisposable
     private const int BufferSets = 3;
 
     private readonly LitMaterial material;
+    private readonly Vector3 emission;
     private readonly Mesh[] meshes = new Mesh[BufferSets];
     private Mesh mesh;
     private int current;
     private int used;
     private int usedIndices;
 
-    public MeshBatch(LitMaterial material)
+    /// <param name="material">The material every shape of the batch is drawn with.</param>
+    /// <param name="emission">The glow added to every shape of the batch (zero for none).</param>
+    public MeshBatch(LitMaterial material, Vector3 emission = default)
     {
         this.material = material;
+        this.emission = emission;
         mesh = meshes[0] = Make();
     }
+
+    /// <summary>The glow added to every shape of the batch.</summary>
+    public Vector3 Emission => emission;
 
     /// <summary>One set of buffers; the later sets are made when first needed, so start-up pays for one.</summary>
     private static Mesh Make()
@@ -107,8 +114,9 @@ internal sealed unsafe class MeshBatch : IDisposable
         part.TriangleCount = usedIndices / 3;
         material.SetUnlit(0f);
         material.SetBand(0f, default);
-        material.SetEmission(Vector3.Zero);
+        material.SetEmission(emission);
         material.Draw(part, Color.White, Matrix4x4.Identity);
+        material.SetEmission(Vector3.Zero);
         verticesSoFar += used;
         used = 0;
         usedIndices = 0;

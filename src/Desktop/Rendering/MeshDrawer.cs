@@ -15,6 +15,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly SpriteTextures textures;
     private readonly MeshBatch batch;
+
+    // Glowing shapes (coins) go to a batch of their own glow; a few glows at most are kept, the others drawn one by one.
+    private const int GlowBatches = 4;
+    private readonly List<MeshBatch> glowing = new(GlowBatches);
     private readonly Dictionary<EngineMesh, UploadedMesh> uploaded = new();
     private readonly List<EngineMesh> stale = new();
     private int frame;
@@ -124,8 +128,13 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// <summary>Plain lit solid shapes go to the batch (one draw call for all of them).</summary>
     private bool TryBatch(MeshRenderer r, in Matrix4x4 world)
     {
-        if (!r.Lit || r.Color.A < 0.999f || r.BandColor.A > 0f || !string.IsNullOrEmpty(r.Texture) ||
-            r.Emission.R + r.Emission.G + r.Emission.B > 0f)
+        if (!r.Lit || r.Color.A < 0.999f || r.BandColor.A > 0f || !string.IsNullOrEmpty(r.Texture))
+        {
+            return false;
+        }
+
+        var batch = this.batch;
+        if (r.Emission.R + r.Emission.G + r.Emission.B > 0f && (batch = GlowBatch(r.Emission)) is null)
         {
             return false;
         }
@@ -158,6 +167,52 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 return true;
             default:
                 return false;
+        }
+    }
+
+    /// <summary>The batch of shapes with this glow (made when first needed), or null when too many glows are in use.</summary>
+    private MeshBatch? GlowBatch(ThroughBall.Engine.Color glow)
+    {
+        var rgb = new Vector3(glow.R, glow.G, glow.B) * glow.A;
+        foreach (var b in glowing)
+        {
+            if (b.Emission == rgb)
+            {
+                return b;
+            }
+        }
+
+        if (glowing.Count == GlowBatches)
+        {
+            return null;
+        }
+
+        var made = new MeshBatch(material, rgb);
+        glowing.Add(made);
+        return made;
+    }
+
+    /// <summary>Draws the glowing shapes' batches (the plain batch is the scene's to end).</summary>
+    public void EndFrame()
+    {
+        foreach (var b in glowing)
+        {
+            b.EndFrame();
+        }
+    }
+
+    /// <summary>Vertices the glowing shapes' batches drew in the last frame.</summary>
+    public int GlowingVertices
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in glowing)
+            {
+                n += b.VerticesThisFrame;
+            }
+
+            return n;
         }
     }
 
@@ -336,6 +391,12 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     public void Dispose()
     {
+        foreach (var b in glowing)
+        {
+            b.Dispose();
+        }
+
+        glowing.Clear();
         foreach (var u in uploaded.Values)
         {
             Raylib.UnloadMesh(u.Mesh);

@@ -80,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
     public int MeshDrawCalls => material.DrawCalls;
 
     /// <summary>Vertices the shape batch drew in the last frame.</summary>
-    public int BatchedVertices => batch.VerticesThisFrame;
+    public int BatchedVertices => batch.VerticesThisFrame + meshDrawer.GlowingVertices;
 
     /// <summary>Keeps every camera's pixel size equal to the window's, before the frame that projects with it.</summary>
     public void SetScreenSize(int width, int height)
@@ -117,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque(time);
         batch.EndFrame();
+        meshDrawer.EndFrame();
         SkyBackdrop.Draw(camera3D, (float)screenWidth / Math.Max(1, screenHeight), camera?.FarClip ?? DefaultFarClip, background);
         Rlgl.EnableColorBlend();
         DrawShadows();
