@@ -19,20 +19,12 @@ public sealed class AnalyticsInspectorWindowTests
         window.FixedFrameSeconds = 1f / 60f;
         window.ReadDevices = false;
         GameEntry.Boot(runtime, options);
-        for (var i = 0; i < 900 && !SoccerScene.IsReadyToPlay; i++)
-        {
-            window.RunFrame();
-        }
-
-        Assert.True(SoccerScene.IsReadyToPlay, "the start screen never showed");
+        Assert.True(window.RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
 
         var admin = (AdminScreenManager)CoreGameManager.Instance!.UIManager!.AdminPanel!;
         admin.ShowAdminWindow();
         admin.ShowAnalyticsTab();
-        for (var i = 0; i < 30; i++)
-        {
-            window.RunFrame();
-        }
+        window.RunFrames(30);
 
         Assert.StartsWith("Reachability: ", admin.Inspector!.StateText!.Text, StringComparison.Ordinal);
         var path = Screenshots.PathFor("admin-events");

@@ -24,7 +24,7 @@ internal sealed class DevWindow : IDisposable
         Window.FixedFrameSeconds = 1f / 60f;
         Window.ReadDevices = false;
         Session = GameEntry.Boot(runtime, Options);
-        Assert.True(RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
+        Assert.True(Window.RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
     }
 
     public DesktopOptions Options { get; }
@@ -36,24 +36,6 @@ internal sealed class DevWindow : IDisposable
     public EngineRuntime Runtime => runtime;
 
     public static CoreGameManager Core => CoreGameManager.Instance!;
-
-    /// <summary>Runs frames until <paramref name="done"/> holds (checked before each), at most <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> done, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            Window.RunFrame();
-        }
-
-        return done();
-    }
-
-    public void Frames(int count) => RunUntil(static () => false, count);
 
     /// <summary>Saves the next frame as TestResults/screenshots/<paramref name="name"/>.png and returns its path.</summary>
     public string Shoot(string name)

@@ -19,16 +19,8 @@ public sealed class FullscreenWindowTests
         window.FixedFrameSeconds = 1f / 60f;
         window.ReadDevices = false;
         GameEntry.Boot(runtime, options);
-        for (var i = 0; i < 900 && !SoccerScene.IsReadyToPlay; i++)
-        {
-            window.RunFrame();
-        }
-
-        Assert.True(SoccerScene.IsReadyToPlay, "the start screen never showed");
-        for (var i = 0; i < 20; i++)
-        {
-            window.RunFrame();
-        }
+        Assert.True(window.RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
+        window.RunFrames(20);
 
         var monitor = Raylib.GetCurrentMonitor();
         var size = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

@@ -44,10 +44,7 @@ public sealed class GoalFramingWindowTests
         foreach (var (w, h) in new[] { (540, 960), (480, 960), (1280, 720) })
         {
             Raylib.SetWindowSize(w, h);
-            for (var i = 0; i < 40; i++)
-            {
-                window.RunFrame();
-            }
+            window.RunFrames(40);
 
             var path = Screenshots.PathFor($"goal-level20-{w}x{h}");
             Assert.True(window.RunFrame(path), "could not save " + path);

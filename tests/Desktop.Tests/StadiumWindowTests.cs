@@ -60,10 +60,7 @@ public sealed class StadiumWindowTests
     private static void Shoot(WindowHost window, string name, int width, int height, int framesBefore)
     {
         Raylib.SetWindowSize(width, height);
-        for (var i = 0; i < framesBefore; i++)
-        {
-            window.RunFrame();
-        }
+        window.RunFrames(framesBefore);
 
         var path = Screenshots.PathFor(name);
         Assert.True(window.RunFrame(path), "could not save " + path);
