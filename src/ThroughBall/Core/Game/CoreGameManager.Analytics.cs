@@ -13,10 +13,10 @@ namespace Core;
 public partial class CoreGameManager
 {
     /// <summary>The frame-rate measuring, assembled in the scene.</summary>
-    public FpsManagerBehavior _fpsManager = null!;
+    internal FpsManagerBehavior _fpsManager = null!;
 
     /// <summary>The event catalogue, assembled in the scene.</summary>
-    public EventManagerBehavior _eventManager = null!;
+    internal EventManagerBehavior _eventManager = null!;
 
     /// <summary>Device queries; made in stage 2.</summary>
     public DeviceManager? DeviceManager;

@@ -18,7 +18,7 @@ public partial class CoreGameManager : Component, CoroutineLauncher
 {
     private static CoreGameManager? _instance;
 
-    public Options? _options;
+    internal Options? _options;
     public InputManager InputManager = null!;
     public CoreData CoreData = null!;
     public CoreUIManager UIManager = null!;

@@ -6,7 +6,7 @@ namespace Core;
 public class TimeManager : Component
 {
     /// <summary>The authored bullet-time warp.</summary>
-    public TimewarpSettings _settingsBulletTime = new() { DurationTimewarp = 1.2f };
+    private TimewarpSettings _settingsBulletTime = new() { DurationTimewarp = 1.2f };
 
     private CoreGameManager? _game;
     private float _fixedDTInit = 0.02f;

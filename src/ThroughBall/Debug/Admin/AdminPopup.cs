@@ -18,14 +18,14 @@ public sealed class AdminPopup : Component
     /// <summary>Snap progress gained per real second (4: a quarter of a second).</summary>
     public const float SnapSpeed = 4f;
 
-    public RectTransform? _popupTransform;
-    public Vector2 _halfSize;
-    public UIImage? _backgroundImage;
-    public OpacityGroup? _canvasGroup;
-    public AdminScreenManager? _adminManager;
+    internal RectTransform? _popupTransform;
+    internal Vector2 _halfSize;
+    internal UIImage? _backgroundImage;
+    internal OpacityGroup? _canvasGroup;
+    internal AdminScreenManager? _adminManager;
 
     /// <summary>The log console whose badge sits on the button.</summary>
-    public AdminLogConsole? _logPopup;
+    internal AdminLogConsole? _logPopup;
 
     private bool _isPopupBeingDragged;
     private bool _snapping;

@@ -27,81 +27,81 @@ public partial class AdminScreenManager : Component, IAdminPanel
     }
 
     public CoreData? coreData;
-    public CoreGameManager? _coreGame;
+    internal CoreGameManager? _coreGame;
 
     /// <summary>The frame-rate display.</summary>
-    public SceneObject? _fpsText;
+    internal SceneObject? _fpsText;
 
     /// <summary>The memory gauge.</summary>
-    public SceneObject? _memoryText;
+    internal SceneObject? _memoryText;
 
     /// <summary>The read-out of the debug switches (see <see cref="DebugDrawing"/>).</summary>
     public UIText? _debugReadout;
 
     /// <summary>Whether the admin layer exists at all.</summary>
-    public bool _allowPanelDisplay = true;
+    private bool _allowPanelDisplay = true;
 
     /// <summary>A release build turns <see cref="_allowPanelDisplay"/> off at <see cref="Init"/>.</summary>
-    public bool _onlyInDevelopmentBuilds = true;
+    private bool _onlyInDevelopmentBuilds = true;
 
-    public bool _showAdminButton = true;
-    public bool _enableShortcut = true;
-    public float _maxTimeBetweenShortcutTaps = 1f;
+    internal bool _showAdminButton = true;
+    private bool _enableShortcut = true;
+    internal float _maxTimeBetweenShortcutTaps = 1f;
 
     /// <summary>The shortcut's taps in screen fractions (y grows upward): twice bottom-left, then twice bottom-right.</summary>
-    public List<Vector2> _shortcutTapPositions = [new(0.1f, 0.1f), new(0.1f, 0.1f), new(0.9f, 0.1f), new(0.9f, 0.1f)];
+    private List<Vector2> _shortcutTapPositions = [new(0.1f, 0.1f), new(0.1f, 0.1f), new(0.9f, 0.1f), new(0.9f, 0.1f)];
 
     /// <summary>The admin layer (its canvas object), inactive when the panel is not allowed.</summary>
-    public SceneObject? _adminLayer;
+    internal SceneObject? _adminLayer;
 
-    public OpacityGroup? _adminWindowCanvasGroup;
+    internal OpacityGroup? _adminWindowCanvasGroup;
 
     /// <summary>The panel's rectangle (a press inside it while open is not play).</summary>
-    public RectTransform? _adminWindowRect;
+    internal RectTransform? _adminWindowRect;
 
-    public AdminPopup? _popupManager;
+    internal AdminPopup? _popupManager;
 
     public SceneObject? _infoTab;
-    public SceneObject? _logTab;
-    public SceneObject? _gameStatsTab;
-    public SceneObject? _customTab;
-    public SceneObject? _tweakableTab;
-    public SceneObject? _analyticsTab;
+    internal SceneObject? _logTab;
+    internal SceneObject? _gameStatsTab;
+    internal SceneObject? _customTab;
+    internal SceneObject? _tweakableTab;
+    internal SceneObject? _analyticsTab;
 
-    public UIImage? _infoButton;
-    public UIImage? _logButton;
-    public UIImage? _gameStatsButton;
-    public UIImage? _customButton;
-    public UIImage? _tweakableButton;
-    public UIImage? _analyticsButton;
+    internal UIImage? _infoButton;
+    internal UIImage? _logButton;
+    internal UIImage? _gameStatsButton;
+    internal UIImage? _customButton;
+    internal UIImage? _tweakableButton;
+    internal UIImage? _analyticsButton;
 
-    public Color _selectedTabColor = AdminStyle.TabSelected;
-    public Color _unselectedTabColor = AdminStyle.TabUnselected;
+    internal Color _selectedTabColor = AdminStyle.TabSelected;
+    internal Color _unselectedTabColor = AdminStyle.TabUnselected;
 
-    public ToggleButton? _fpsToggle;
-    public ToggleButton? _memoryToggle;
-    public ToggleButton? _shortcutToggle;
-    public ToggleButton? _adminScreenVisibilityButtonToggle;
+    internal ToggleButton? _fpsToggle;
+    internal ToggleButton? _memoryToggle;
+    internal ToggleButton? _shortcutToggle;
+    internal ToggleButton? _adminScreenVisibilityButtonToggle;
 
-    public bool _fpsOn;
-    public bool _memoryOn;
+    private bool _fpsOn;
+    private bool _memoryOn;
 
-    public UIText? _buildVersion;
-    public UIText? _isReleaseText;
+    internal UIText? _buildVersion;
+    internal UIText? _isReleaseText;
 
     /// <summary>The time scale in force, under the time scale field.</summary>
-    public UIText? _timeScaleText;
+    internal UIText? _timeScaleText;
 
-    public AdminLogConsole? _debugLogManager;
+    internal AdminLogConsole? _debugLogManager;
 
     /// <summary>Makes one gamestat override row inside the container.</summary>
-    public Func<SceneObject, EnumGamestatTypeStd, GamestatOverrideRow>? _gameStatRowTemplate;
+    internal Func<SceneObject, EnumGamestatTypeStd, GamestatOverrideRow>? _gameStatRowTemplate;
 
     /// <summary>The container of the gamestat override rows.</summary>
-    public SceneObject? _ScrollViewContent;
+    internal SceneObject? _ScrollViewContent;
 
     /// <summary>The container of the game's own buttons in the custom tab.</summary>
-    public SceneObject? _customContent;
+    internal SceneObject? _customContent;
 
     private readonly List<GamestatOverrideRow> _gameStatRows = new();
     private readonly List<UIButton> _customButtons = new();

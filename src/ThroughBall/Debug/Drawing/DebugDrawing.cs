@@ -24,7 +24,7 @@ namespace Core;
 public sealed partial class DebugDrawing : Component
 {
     /// <summary>The read-out of counts (on the admin canvas); empty while no switch that uses it is on.</summary>
-    public UIText? _readout;
+    internal UIText? _readout;
 
     protected override void OnLateUpdate()
     {

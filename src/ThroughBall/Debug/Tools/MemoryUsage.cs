@@ -20,10 +20,10 @@ public class MemoryUsage : Component
     private double _nextReservedQuery;
 
     /// <summary>The text that shows the percentage.</summary>
-    public UIText? _txt;
+    internal UIText? _txt;
 
     /// <summary>The text's colour by share in use (0: none, 1: all).</summary>
-    public ColorGradient _gradientMemory = new((0f, Color.Green), (0.5f, Color.Yellow), (1f, Color.Red));
+    internal ColorGradient _gradientMemory = new((0f, Color.Green), (0.5f, Color.Yellow), (1f, Color.Red));
 
     /// <summary>Where the figures come from; the managed heap unless set (tests give their own).</summary>
     public Func<(long Allocated, long Reserved)>? Source { get; set; }

@@ -16,49 +16,49 @@ public sealed class BallController : Component
     /// <summary>Least game time between two near misses.</summary>
     public const float NearMissMinInterval = 1.0f;
 
-    public RigidBody? _rb;
-    public SceneObject? _trail;
+    internal RigidBody? _rb;
+    internal SceneObject? _trail;
 
     /// <summary>The ball's solid collider (the goal net collides with it).</summary>
     public Collider? PhysicCollider;
 
-    public Collider? _nearMissCollider;
+    internal Collider? _nearMissCollider;
 
     /// <summary>The camera's follow point.</summary>
     public Transform? CamTarget;
 
-    public float _goalShootSpeed = 30f;
-    public Curve _dribbleCurve = Curve.Constant(0f);
-    public float _dribbleDistance = 1f;
-    public float _dribbleSpeed = 10f;
-    public float _dribbleRotationSpeed = 200f;
-    public float _kickedByEnemyForce = 10f;
-    public Curve _yShootCurve = Curve.Constant(0f);
-    public float _shootYCurveAmplitude = 2f;
-    public float _shootRotationSpeed = 400f;
-    public float _wallBonceValue = 0.3f;
-    public float _groundBounceValue = 0.2f;
-    public float _maxReboundTotalForce = 10f;
-    public int _groundLayer = 1 << GameManager.LAYER_OBSTACLES;
-    public float _lastNearMissTime;
-    public GameManager? _game;
-    public Character? _character;
-    public bool _isDribbling;
-    public float _dribbleTimePassed;
-    public float _dribbleTime;
-    public BallState _currentState;
-    public Vector3 _ballTarget;
-    public Vector3 _sentBallPos;
-    public float _ballShootTime;
-    public float _shootTimePassed;
-    public float _ballYPos = 0.66f;
-    public Vector3 _direction;
-    public Vector3 _previousPos;
-    public Vector3 _currentPos;
-    public float _velocity;
-    public float _playerSpeed;
-    public List<Transform> _objectsInNearMissZone = [];
-    public bool _reachedGoal;
+    internal float _goalShootSpeed = 30f;
+    internal Curve _dribbleCurve = Curve.Constant(0f);
+    internal float _dribbleDistance = 1f;
+    internal float _dribbleSpeed = 10f;
+    private float _dribbleRotationSpeed = 200f;
+    internal float _kickedByEnemyForce = 10f;
+    internal Curve _yShootCurve = Curve.Constant(0f);
+    internal float _shootYCurveAmplitude = 2f;
+    private float _shootRotationSpeed = 400f;
+    internal float _wallBonceValue = 0.3f;
+    internal float _groundBounceValue = 0.2f;
+    internal float _maxReboundTotalForce = 10f;
+    internal int _groundLayer = 1 << GameManager.LAYER_OBSTACLES;
+    private float _lastNearMissTime;
+    private GameManager? _game;
+    private Character? _character;
+    private bool _isDribbling;
+    private float _dribbleTimePassed;
+    private float _dribbleTime;
+    private BallState _currentState;
+    private Vector3 _ballTarget;
+    private Vector3 _sentBallPos;
+    private float _ballShootTime;
+    private float _shootTimePassed;
+    private float _ballYPos = 0.66f;
+    private Vector3 _direction;
+    private Vector3 _previousPos;
+    private Vector3 _currentPos;
+    private float _velocity;
+    private float _playerSpeed;
+    private List<Transform> _objectsInNearMissZone = [];
+    private bool _reachedGoal;
 
     private RoutineHandle? _flightRoutine;
     private RoutineHandle? _dribbleRoutine;

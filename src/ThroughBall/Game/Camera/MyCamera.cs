@@ -12,16 +12,16 @@ namespace CustomGame;
 public sealed class MyCamera : BaseCameraManager
 {
     /// <summary>The follow point's x stays within ±this (except at the end of the level).</summary>
-    public float _xBoundaries = 7f;
+    internal float _xBoundaries = 7f;
 
     public CameraBrain? Brain;
-    public VirtualCamera? _playerCamCurrent;
-    public VirtualCamera? _ballCam;
-    public VirtualCamera? _endLevelCam;
-    public GameManager? _gameCustom;
-    public VirtualCamera? _currentVirtualCam;
-    public Transform? _target;
-    public CamState _currentState;
+    internal VirtualCamera? _playerCamCurrent;
+    internal VirtualCamera? _ballCam;
+    internal VirtualCamera? _endLevelCam;
+    private GameManager? _gameCustom;
+    internal VirtualCamera? _currentVirtualCam;
+    private Transform? _target;
+    private CamState _currentState;
 
     public CamState State => _currentState;
 

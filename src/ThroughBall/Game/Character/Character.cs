@@ -13,41 +13,41 @@ namespace CustomGame;
 public sealed class Character : BaseThing
 {
     /// <summary>The formation the character starts every level with (per level; set when a level becomes current).</summary>
-    public FormationManager? _initFormation;
+    private FormationManager? _initFormation;
 
     /// <summary>Radians per second the running direction turns toward the joystick.</summary>
-    public float _playerRotationSpeed = 6f;
+    internal float _playerRotationSpeed = 6f;
 
     /// <summary>The receiver's run speed while a pass is on its way.</summary>
-    public float _catchBallPlayerSpeed = 9f;
+    internal float _catchBallPlayerSpeed = 9f;
 
     /// <summary>Reach of the predicted pass, used to choose the pass target.</summary>
-    public float _ballShootForce = 12f;
+    internal float _ballShootForce = 12f;
 
     /// <summary>How far ahead of the receiver the pass lands and how far he runs to meet it.</summary>
-    public float _automaticBallPassDistanceToPlayer = 1f;
+    internal float _automaticBallPassDistanceToPlayer = 1f;
 
-    public SoccerPlayer[] _soccerPlayersInLevel = [];
+    private SoccerPlayer[] _soccerPlayersInLevel = [];
 
     // The links below are set and checked once by Init; a character is only updated after it.
-    public GameManager _gameCustom = null!;
-    public CoreGameManager _gameCore = null!;
-    public InputManager _input = null!;
-    public Core.Controller.VirtualJoystick _joystick = null!;
-    public BallController _ball = null!;
+    private GameManager _gameCustom = null!;
+    private CoreGameManager _gameCore = null!;
+    private InputManager _input = null!;
+    private Core.Controller.VirtualJoystick _joystick = null!;
+    private BallController _ball = null!;
 
     /// <summary>The main player.</summary>
-    public SoccerPlayer? _currentPlayer;
+    private SoccerPlayer? _currentPlayer;
 
-    public Vector3 _movementDirection = Vector3.UnitZ;
-    public FormationManager? _formation;
-    public bool _hasBall;
+    private Vector3 _movementDirection = Vector3.UnitZ;
+    private FormationManager? _formation;
+    private bool _hasBall;
 
     /// <summary>Seconds a loose ball that no formation can reach lies before the level is lost.</summary>
-    public float _unreachableBallTime = 1.5f;
+    private float _unreachableBallTime = 1.5f;
 
     /// <summary>Seconds a loose ball may lie without being picked up before the level is lost.</summary>
-    public float _looseBallTime = 10f;
+    private float _looseBallTime = 10f;
 
     /// <summary>Pixels a press from a screen must move before its lift counts as a pass.</summary>
     public const float ScreenTapSlop = 20f;

@@ -12,18 +12,18 @@ using ThroughBall.Engine.Tweening;
 public sealed class FormationManager : Component
 {
     /// <summary>The formation's own players; element 0 is its first player.</summary>
-    public SoccerPlayer[] _players = [];
+    internal SoccerPlayer[] _players = [];
 
     /// <summary>Slot layouts: element k serves k + 3 members; its children are the slots, child i being slot i.</summary>
-    public Transform[] _formationPositions = [];
+    internal Transform[] _formationPositions = [];
 
-    public List<SoccerPlayer> _playersInFormation = [];
-    public SoccerPlayer? _endPassTargetPlayer;
-    public Vector3 _endPassPresumedPosition;
-    public Vector3 _ballProjection;
-    public bool _isFormationInit;
-    public BallController? _ball;
-    public Character? _character;
+    private List<SoccerPlayer> _playersInFormation = [];
+    private SoccerPlayer? _endPassTargetPlayer;
+    private Vector3 _endPassPresumedPosition;
+    private Vector3 _ballProjection;
+    private bool _isFormationInit;
+    private BallController? _ball;
+    private Character? _character;
 
     private RoutineHandle? _waitRoutine;
     private Tween _endLevelGroup;

@@ -11,15 +11,15 @@ using ThroughBall.Engine.UI;
 /// </summary>
 public sealed class EndLevelUIManager : Component
 {
-    public RectTransform? _coinsButton;
-    public UIText? _coinsTxt;
-    public RectTransform? _headerCoinsRect;
-    public SceneObject? _successCoinsParent;
-    public SceneObject? _tuto;
+    internal RectTransform? _coinsButton;
+    internal UIText? _coinsTxt;
+    internal RectTransform? _headerCoinsRect;
+    internal SceneObject? _successCoinsParent;
+    internal SceneObject? _tuto;
 
     /// <summary>The payout's sum, shown above the collect button.</summary>
-    public UIText? _payoutSum;
-    public EndOfLevelManager? _endOfLevelManager;
+    internal UIText? _payoutSum;
+    internal EndOfLevelManager? _endOfLevelManager;
 
     // The coins' flights only show, but a replay must see them land when they landed.
     private static Random _random => CoreGameManager.EffectsRandomOrShared;

@@ -15,39 +15,39 @@ using ThroughBall.Engine.Tweening;
 public sealed class EndOfLevelManager : Component
 {
     public EndLevelUIManager? EndLevelUi;
-    public float _waitTimeBeforeEndScreenIn = 0.5f;
-    public float _waitTimeBeforeEndScreenOut = 0.5f;
-    public int _nbCoinsForLevelFinish = 10;
+    private float _waitTimeBeforeEndScreenIn = 0.5f;
+    private float _waitTimeBeforeEndScreenOut = 0.5f;
+    internal int _nbCoinsForLevelFinish = 10;
 
     /// <summary>Goal distance beyond the level's length.</summary>
-    public float _goalDistance = 22f;
+    internal float _goalDistance = 22f;
 
-    public float _kickWaitTime = 0.3f;
+    private float _kickWaitTime = 0.3f;
 
     /// <summary>Degrees of aim per pixel of horizontal drag.</summary>
-    public float _inputToAngleFactor = 0.1f;
+    internal float _inputToAngleFactor = 0.1f;
 
-    public float _maxAngle = 30f;
-    public float _curveRatioX = 0.5f;
-    public float _curveRatioY = 0.5f;
-    public float _throwYAngle = 10f;
-    public LineRenderer? _line;
-    public int _previewPositionsCount = 10;
-    public GameManager? _game;
-    public MyCamera? _cam;
-    public Character? _character;
-    public LevelManager? _levelManager;
-    public BallController? _ball;
-    public InputManager? _input;
-    public Tween _endPlacementSequence;
-    public Vector3 _goalPos;
-    public bool _doUpdate;
-    public float _inputAngle;
-    public int _nbCoins;
-    public TrajectoryDescription _ballTrajectory;
-    public float _trajectoryLength;
-    public Cloth? _netCloth;
-    public Collider[] _colliders = [];
+    internal float _maxAngle = 30f;
+    internal float _curveRatioX = 0.5f;
+    internal float _curveRatioY = 0.5f;
+    internal float _throwYAngle = 10f;
+    internal LineRenderer? _line;
+    private int _previewPositionsCount = 10;
+    private GameManager? _game;
+    private MyCamera? _cam;
+    private Character? _character;
+    private LevelManager? _levelManager;
+    private BallController? _ball;
+    private InputManager? _input;
+    private Tween _endPlacementSequence;
+    private Vector3 _goalPos;
+    private bool _doUpdate;
+    private float _inputAngle;
+    private int _nbCoins;
+    private TrajectoryDescription _ballTrajectory;
+    private float _trajectoryLength;
+    private Cloth? _netCloth;
+    private Collider[] _colliders = [];
 
     /// <summary>Frame the finish line was crossed on: only a press from then on aims and shoots.</summary>
     private int _finishLineFrame = int.MaxValue;

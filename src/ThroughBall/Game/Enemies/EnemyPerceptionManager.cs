@@ -4,15 +4,15 @@ using ThroughBall.Engine;
 /// <summary>A defender's four ranges and its distance and visibility questions, measured from its object's position.</summary>
 public sealed class EnemyPerceptionManager : Component
 {
-    public float _playerPerceptionRange = 14f;
-    public float _playerLostDistance = 20f;
-    public float _tackleRange = 5f;
-    public float _fallenBallPerceptionRange = 12f;
-    public bool _showDebugGizmos;
-    public Enemy? _enemy;
+    internal float _playerPerceptionRange = 14f;
+    internal float _playerLostDistance = 20f;
+    internal float _tackleRange = 5f;
+    internal float _fallenBallPerceptionRange = 12f;
+    internal bool _showDebugGizmos;
+    internal Enemy? _enemy;
 
     /// <summary>Layers a loose ball can be hidden behind (and the ball's own).</summary>
-    public int _visibilityLayers = ~0;
+    internal int _visibilityLayers = ~0;
 
     public bool IsInRange(Transform player) => Vector3.Distance(Transform.Position, player.Position) < _playerPerceptionRange;
 

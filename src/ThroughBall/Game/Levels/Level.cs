@@ -11,10 +11,10 @@ public sealed class Level : Component
     public float LevelLength = 100f;
 
     /// <summary>Colour of the level's authoring outline.</summary>
-    public Color _gizmosColor = Color.White;
+    private Color _gizmosColor = Color.White;
 
     /// <summary>Whether the authoring outline is drawn.</summary>
-    public bool _showGizmos = true;
+    internal bool _showGizmos = true;
 
     /// <summary>The formation the character starts this level with.</summary>
     public FormationManager? InitialFormation;

@@ -7,13 +7,13 @@ using ThroughBall.Engine;
 public sealed class LevelManager : Component
 {
     /// <summary>The levels, in child order; built by <see cref="Init"/>.</summary>
-    public Level[] _levels = [];
+    internal Level[] _levels = [];
 
     /// <summary>The level being played.</summary>
     public Level? CurrentLevel;
 
     /// <summary>Number of leading levels played only once.</summary>
-    public int _nbTutoLevel;
+    internal int _nbTutoLevel;
 
     /// <summary>When false, a preset <see cref="CurrentLevel"/> stays in authoring runs.</summary>
     public bool PlayLevelLoop = true;

@@ -31,9 +31,9 @@ public sealed class GameManager : BaseGameManager
     public LevelManager LevelManager = null!;
     public EndOfLevelManager EndOfLevelManager = null!;
 
-    public float _nbPointsPrecise;
-    public bool _isEnfOfLevel;
-    public int _nbCoinsCaughtInLevel;
+    private float _nbPointsPrecise;
+    private bool _isEnfOfLevel;
+    private int _nbCoinsCaughtInLevel;
 
     private static GameManager? instance;
 

@@ -8,8 +8,8 @@ namespace CustomGame;
 public sealed class World : Component
 {
     public NavSurface? NavMeshSurface;
-    public CoreGameManager? _gameCore;
-    public GameManager? _gameCustom;
+    private CoreGameManager? _gameCore;
+    private GameManager? _gameCustom;
 
     public void Init(GameManager game)
     {

@@ -6,10 +6,10 @@ using ThroughBall.Engine;
 /// </summary>
 public sealed class PickupCollider : Component
 {
-    public SoccerPlayer? _player;
+    private SoccerPlayer? _player;
 
     /// <summary>Whether a ball entering the trigger is picked up.</summary>
-    public bool _allowBallPickup;
+    internal bool _allowBallPickup;
 
     public void Init(SoccerPlayer player)
     {

@@ -19,46 +19,46 @@ public sealed class SoccerPlayer : Component
     private const string PassId = "Pass";
     private const string KickId = "Kick";
 
-    public PickupCollider? _pickup;
-    public NavAgent? _agent;
-    public RigidBody? _rb;
-    public AnimationStateMachine? _animator;
-    public SceneObject? _passTargetFeedback;
-    public SceneObject? _passDirectionFeedback;
-    public SceneObject? _mainPlayerFeedback;
-    public ParticleEmitter? _kickParticles;
-    public ParticleEmitter? _auraParticles;
-    public ParticleEmitter? _joinTeamParticles;
+    internal PickupCollider? _pickup;
+    internal NavAgent? _agent;
+    internal RigidBody? _rb;
+    internal AnimationStateMachine? _animator;
+    internal SceneObject? _passTargetFeedback;
+    internal SceneObject? _passDirectionFeedback;
+    internal SceneObject? _mainPlayerFeedback;
+    internal ParticleEmitter? _kickParticles;
+    internal ParticleEmitter? _auraParticles;
+    internal ParticleEmitter? _joinTeamParticles;
 
     /// <summary>The camera's follow point, a child of the player.</summary>
     public Transform? CamTarget;
 
     /// <summary>Distance in front of the main player kept clear of walls: the ball he dribbles runs there.</summary>
-    public float _wallAvoidanceDistance = 2.5f;
+    internal float _wallAvoidanceDistance = 2.5f;
 
     /// <summary>True for players authored inside a formation; false for free players.</summary>
-    public bool _isInFormation;
+    internal bool _isInFormation;
 
-    public float _controlledPlayerSpeed = 8f;
-    public float _controllerPlayerSlowedDownSpeed = 3f;
-    public float _controllerPlayerSlowedDownTime = 0.5f;
+    internal float _controlledPlayerSpeed = 8f;
+    internal float _controllerPlayerSlowedDownSpeed = 3f;
+    internal float _controllerPlayerSlowedDownTime = 0.5f;
 
     /// <summary>Main-player speed regained per frame while recovering from mud (per frame, not per second).</summary>
-    public float _controllerPlayerSpeedIncrement = 0.1f;
+    internal float _controllerPlayerSpeedIncrement = 0.1f;
 
-    public float _formationPlayerSpeed = 10f;
-    public float _destinationIncrement = 1f;
+    internal float _formationPlayerSpeed = 10f;
+    internal float _destinationIncrement = 1f;
 
-    public Vector3 _initPos;
-    public Vector3 _initAngles;
-    public float _currentControlledPlayerSpeed;
-    public Character? _character;
-    public FormationManager? _formation;
-    public Vector3 _target;
-    public int _maxNbIterations = 10;
-    public int _nbIterations;
-    public bool _isInMud;
-    public bool _isMoving;
+    private Vector3 _initPos;
+    private Vector3 _initAngles;
+    internal float _currentControlledPlayerSpeed;
+    private Character? _character;
+    private FormationManager? _formation;
+    private Vector3 _target;
+    private int _maxNbIterations = 10;
+    private int _nbIterations;
+    internal bool _isInMud;
+    private bool _isMoving;
 
     /// <summary>Belongs to a formation (a free player from the moment it joins until the next reset).</summary>
     public bool HasFormation;

@@ -7,9 +7,9 @@ using ThroughBall.Engine.Tweening;
 public sealed class Coin : Component
 {
     /// <summary>Degrees per second of the spin.</summary>
-    public float _rotationSpeed = 180f;
+    internal float _rotationSpeed = 180f;
 
-    public Curve _rotationEase = Curve.Linear(0f, 0f, 1f, 1f);
+    internal Curve _rotationEase = Curve.Linear(0f, 0f, 1f, 1f);
 
     private Tween _spin;
     private bool _isInit;

@@ -6,9 +6,9 @@ using ThroughBall.Engine;
 /// <summary>A loose prop the players and the ball can knock over; put back at every reset.</summary>
 public sealed class LightObstacle : Component
 {
-    public RigidBody? _rb;
-    public Vector3 _initPos;
-    public Vector3 _initAngle;
+    internal RigidBody? _rb;
+    private Vector3 _initPos;
+    private Vector3 _initAngle;
 
     protected override void OnCreate()
     {

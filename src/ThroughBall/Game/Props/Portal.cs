@@ -12,7 +12,7 @@ namespace _CUSTOM.Scripts.Gameplay;
 /// </summary>
 public sealed class Portal : Component
 {
-    public Collider? _collider;
+    internal Collider? _collider;
     public ParticleEmitter? CloseFx;
     public ParticleEmitter? DoorFx1;
     public ParticleEmitter? DoorFx2;
@@ -23,16 +23,16 @@ public sealed class Portal : Component
     /// <summary>The multiplier.</summary>
     public int Value = 2;
 
-    public float _delay;
-    public float _speed = 4f;
-    public float _distance;
-    public bool _startGoingRight = true;
-    public Vector3 _pos1;
-    public Vector3 _pos2;
-    public float _scale = 1f;
-    public Tween _moveSequence;
-    public bool _wasCrossed;
-    public bool _active;
+    internal float _delay;
+    internal float _speed = 4f;
+    internal float _distance;
+    internal bool _startGoingRight = true;
+    internal Vector3 _pos1;
+    internal Vector3 _pos2;
+    private float _scale = 1f;
+    private Tween _moveSequence;
+    private bool _wasCrossed;
+    private bool _active;
 
     private RoutineHandle? _slideStart;
     private Tween _collapse;

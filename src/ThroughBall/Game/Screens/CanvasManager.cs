@@ -23,7 +23,7 @@ public sealed class CanvasManager : Component, IGameScreens
     /// <summary>The canvas root; carries the animation parameters; its first child is the safe-area panel.</summary>
     public Transform? CanvasObject;
 
-    public AnimationStateMachine? _animator;
+    internal AnimationStateMachine? _animator;
     public RectTransform? Panel;
     public UIRect LastSafeArea;
     public Camera? EffectCamera;
@@ -31,19 +31,19 @@ public sealed class CanvasManager : Component, IGameScreens
     public SceneObject? LevelBar;
     public SceneObject? Coins;
     public SceneObject? ScoreObject { get; set; }
-    public int _score;
-    public int _resources;
-    public int _level;
-    public float _progress;
-    public UIText? _scoreText;
-    public UIText? _resourceText;
-    public UIText? _levelCurrentText;
-    public UIText? _levelNextText;
-    public RectTransform? _resourceImage;
-    public UIImage? _progressFill;
-    public RoutineHandle? _scoreRoutine;
-    public RoutineHandle? _resourceRoutine;
-    public RoutineHandle? _levelRoutine;
+    private int _score;
+    private int _resources;
+    private int _level;
+    private float _progress;
+    private UIText? _scoreText;
+    private UIText? _resourceText;
+    private UIText? _levelCurrentText;
+    private UIText? _levelNextText;
+    private RectTransform? _resourceImage;
+    private UIImage? _progressFill;
+    private RoutineHandle? _scoreRoutine;
+    private RoutineHandle? _resourceRoutine;
+    private RoutineHandle? _levelRoutine;
     public TutoType TypeTuto = TutoType.Sling;
     public SceneObject? StartObjectSpawned;
     public SceneObject? TutoObjectSpawned;
@@ -54,7 +54,7 @@ public sealed class CanvasManager : Component, IGameScreens
     public string SoundOff = "sound-off";
     public bool ListenToGameStats = true;
     public bool DisplayRealLevel = true;
-    public bool _isSoundOn = true;
+    internal bool _isSoundOn = true;
 
     /// <summary>The screen-shake toggle's label ("ON" / "OFF").</summary>
     public UIText? ShakeLabel;

@@ -16,7 +16,7 @@ public class HumanPuppet : Base3dPuppet
     /// <summary>The ragdoll's bodies (an empty slot is reported and skipped).</summary>
     public List<RigidBody?> ragdollRigibodies = new();
 
-    public bool _isRagdollActive;
+    internal bool _isRagdollActive;
 
     /// <summary>Plays a kind that needs no value (a trigger); a boolean kind needs <see cref="PlayAnimation(EnumAnimationHumanType, bool)"/>.</summary>
     public void PlayAnimation(EnumAnimationHumanType animationType)

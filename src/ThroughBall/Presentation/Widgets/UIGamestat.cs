@@ -14,16 +14,16 @@ public class UIGamestat : BaseUIElement
     /// <summary>Pixels between the best value's right edge and the crown, in canvas units.</summary>
     public const float CrownGap = 19f;
 
-    public UIText? _txtName;
+    internal UIText? _txtName;
 
     /// <summary>Authored with the row; nothing writes it.</summary>
-    public UIText? _txtRecord;
+    internal UIText? _txtRecord;
 
-    public UIText? _txtValue;
-    public UIText? _txtBestValue;
-    public Color _colNormal = Color.White;
-    public Color _colRecord = Color.Yellow;
-    public UIImage? _imgCrown;
+    internal UIText? _txtValue;
+    internal UIText? _txtBestValue;
+    internal Color _colNormal = Color.White;
+    internal Color _colRecord = Color.Yellow;
+    internal UIImage? _imgCrown;
 
     /// <summary>The record the row shows.</summary>
     public InfoGamestat? GamestatLinked;
