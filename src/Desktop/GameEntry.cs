@@ -100,6 +100,9 @@ public sealed class GameSession
 
     public int ExitCode { get; private set; }
 
+    /// <summary>The game has loaded and its start screen waits for the player.</summary>
+    public bool IsReadyToPlay => SoccerScene.IsReadyToPlay;
+
     /// <summary>The level files left out at start-up because of their errors (already logged).</summary>
     public IReadOnlyList<string> LeftOutLevels { get; internal set; } = [];
 

@@ -1,6 +1,5 @@
 using Admin;
 using Core;
-using ThroughBall.Desktop.Hosting;
 using ThroughBall.Engine;
 
 namespace ThroughBall.Desktop.Tests;
@@ -13,26 +12,14 @@ public sealed class AnalyticsInspectorWindowTests
         using var data = new TempDataFolder("tb-window-");
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--dev"], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         GameEntry.Boot(runtime, options);
-        for (var i = 0; i < 900 && !SoccerScene.IsReadyToPlay; i++)
-        {
-            window.RunFrame();
-        }
-
-        Assert.True(SoccerScene.IsReadyToPlay, "the start screen never showed");
+        Assert.True(window.RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
 
         var admin = (AdminScreenManager)CoreGameManager.Instance!.UIManager!.AdminPanel!;
         admin.ShowAdminWindow();
         admin.ShowAnalyticsTab();
-        for (var i = 0; i < 30; i++)
-        {
-            window.RunFrame();
-        }
+        window.RunFrames(30);
 
         Assert.StartsWith("Reachability: ", admin.Inspector!.StateText!.Text, StringComparison.Ordinal);
         var path = Screenshots.PathFor("admin-events");

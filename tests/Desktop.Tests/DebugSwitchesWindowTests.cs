@@ -21,9 +21,9 @@ public sealed class DebugSwitchesWindowTests
         var level = admin._infoTab!.GetComponentsInChildren<AdminInputField>(true).Single(f => f.SceneObject.Name == "LevelField");
         level.Text = "17";
         admin.OverrideLevel(level);
-        dev.Frames(5);
+        dev.Window.RunFrames(5);
         admin.ShowTweakableTab();
-        dev.Frames(5);
+        dev.Window.RunFrames(5);
         var manager = DevWindow.Core.TweakableManager!;
         var rows = manager.RowsOf(manager.GetComponent<DebugSwitches>()!);
         try
@@ -36,14 +36,14 @@ public sealed class DebugSwitchesWindowTests
             }
 
             admin.ShowPopup();
-            dev.Frames(2);
+            dev.Window.RunFrames(2);
             Assert.True(DebugTools.isDebugPathfinding && DebugTools.isDebugSaveLoad && DebugTools.isDebugSequences
                         && DebugTools.isDebugTracking && DebugTools.isShowAllTrackEvent, "applying the rows did not turn every switch on");
 
             // Play until a defender is after the carrier: his path, his ranges and the pass are all on screen.
             var bot = dev.Session.Autopilot!;
             var playing = 0;
-            Assert.True(dev.RunUntil(() =>
+            Assert.True(dev.Window.RunUntil(() =>
             {
                 bot.Step();
                 playing = DevWindow.Core.IsGameRunning ? playing + 1 : 0;
@@ -62,7 +62,7 @@ public sealed class DebugSwitchesWindowTests
             Assert.Matches(@"routines: \d+  tweens: \d+", admin._debugReadout!.Text);
 
             // On to the end of the level: the sequence logs its steps, the payout is saved, the events are shown.
-            Assert.True(dev.RunUntil(() =>
+            Assert.True(dev.Window.RunUntil(() =>
             {
                 bot.Step();
                 return log.Lines.Any(l => l.Text.StartsWith("Sequence: collected", StringComparison.Ordinal));
@@ -73,7 +73,7 @@ public sealed class DebugSwitchesWindowTests
             Assert.Contains(lines, l => l.StartsWith("SaveLoad: the preference store was written", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.StartsWith("SaveLoad: saved ", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.StartsWith("[TrackEvent] ", StringComparison.Ordinal));
-            dev.Frames(2);
+            dev.Window.RunFrames(2);
             Assert.Contains("save/load: ", admin._debugReadout.Text, StringComparison.Ordinal);
             Assert.Contains("events: ", admin._debugReadout.Text, StringComparison.Ordinal);
         }

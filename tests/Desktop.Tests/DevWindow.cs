@@ -18,13 +18,9 @@ internal sealed class DevWindow : IDisposable
         // A development build logs information lines, as the program sets it up; an earlier test that ran the
         // program as a player would have left the log at warnings.
         Log.MinimumLevel = LogLevel.Info;
-        Window = new WindowHost(Options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        Window.Open();
-        Window.Uncapped = true;
-        Window.FixedFrameSeconds = 1f / 60f;
-        Window.ReadDevices = false;
+        Window = TestWindow.Open(Options, runtime);
         Session = GameEntry.Boot(runtime, Options);
-        Assert.True(RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
+        Assert.True(Window.RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
     }
 
     public DesktopOptions Options { get; }
@@ -36,24 +32,6 @@ internal sealed class DevWindow : IDisposable
     public EngineRuntime Runtime => runtime;
 
     public static CoreGameManager Core => CoreGameManager.Instance!;
-
-    /// <summary>Runs frames until <paramref name="done"/> holds (checked before each), at most <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> done, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            Window.RunFrame();
-        }
-
-        return done();
-    }
-
-    public void Frames(int count) => RunUntil(static () => false, count);
 
     /// <summary>Saves the next frame as TestResults/screenshots/<paramref name="name"/>.png and returns its path.</summary>
     public string Shoot(string name)

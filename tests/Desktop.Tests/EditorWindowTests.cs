@@ -19,38 +19,34 @@ public sealed class EditorWindowTests
         File.Copy(Path.Combine(shipped, "levels", "05.json"), Path.Combine(content.Path, "levels", "05.json"));
         var options = DesktopOptions.Parse(["--width", "1280", "--height", "800"], out _)!;
         var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, shipped, runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         var editor = LevelEditor.Open(Path.Combine(content.Path, "levels", "05.json"), GameTuningReader.ReadFile(Path.Combine(content.Path, "tuning.json")));
         using var session = new EditorSession(window, editor, runtime, content.Path);
         var input = InputState.Of(runtime);
         var finger = input.CreateFinger();
-        Frames(window, 3);
+        window.RunFrames(3);
         var view = session.Input.View;
         view.Centre = new Vector2(0f, 52f);
 
         // The chasing defender dragged into the side board: the validator names it and it is outlined in red.
         var defender = new EditorElement(ElementKind.Defender, 0);
         finger.Press(view.ToScreen(LevelElements.Position(editor.Document, defender)));
-        Frames(window, 2);
+        window.RunFrames(2);
         finger.DragTo(view.ToScreen(new Vector2(PitchLayout.HalfWidth + 2f, 55f)));
-        Frames(window, 2);
+        window.RunFrames(2);
         finger.Release();
-        Frames(window, 2);
+        window.RunFrames(2);
         Assert.Equal(defender, Assert.Single(editor.Problems).Element);
 
         // A wall placed from the palette and selected (outlined in yellow, its fields in the panel).
         finger.Press(session.Input.Layout.PaletteButton(Array.IndexOf(EditorLayout.Palette, PaletteItem.Wall)).Centre);
-        Frames(window, 2);
+        window.RunFrames(2);
         finger.Release();
-        Frames(window, 2);
+        window.RunFrames(2);
         finger.Press(view.ToScreen(new Vector2(-3f, 45f)));
-        Frames(window, 2);
+        window.RunFrames(2);
         finger.Release();
-        Frames(window, 3);
+        window.RunFrames(3);
         Assert.Equal(ElementKind.Wall, editor.Selection?.Kind);
         var shot = Screenshots.PathFor("editor-selection-problem");
         Assert.True(window.RunFrame(shot));
@@ -62,16 +58,16 @@ public sealed class EditorWindowTests
         // B: the bot plays the level in the window; Escape comes back to the editor with the view where it was.
         var (centre, zoom) = (view.Centre, view.PixelsPerUnit);
         input.TapKey(Key.B);
-        Frames(window, 2);
+        window.RunFrames(2);
         Assert.True(session.IsPlaying);
         var play = session.Playing!;
-        Assert.True(RunUntil(window, () => CoreGameManager.Instance is { IsGameRunning: true }, 900), "the bot did not start the level");
-        Frames(window, 90);
+        Assert.True(window.RunUntil(() => CoreGameManager.Instance is { IsGameRunning: true }, 900), "the bot did not start the level");
+        window.RunFrames(90);
         Shoot("editor-bot-play", window);
         Assert.True(play.Attempts >= 1);
 
         InputState.Of(play.Runtime).TapKey(Key.Escape);
-        Frames(window, 3);
+        window.RunFrames(3);
         Assert.False(session.IsPlaying);
         Assert.Equal((centre, zoom), (view.Centre, view.PixelsPerUnit));
         Assert.Equal(ElementKind.Wall, editor.Selection?.Kind);
@@ -83,28 +79,6 @@ public sealed class EditorWindowTests
         var p = view.ToScreen(pitch);
         var h = (int)session.Input.Layout.Height;
         return ((int)p.X - half, h - (int)p.Y - half, 2 * half, 2 * half);
-    }
-
-    private static void Frames(WindowHost window, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            window.RunFrame();
-        }
-    }
-
-    private static bool RunUntil(WindowHost window, Func<bool> done, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            window.RunFrame();
-            if (done())
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static void Shoot(string name, WindowHost window) => Assert.True(window.RunFrame(Screenshots.PathFor(name)));

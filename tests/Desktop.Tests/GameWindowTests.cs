@@ -12,11 +12,7 @@ public sealed class GameWindowTests
         using var data = new TempDataFolder("tb-window-");
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay"], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         var session = GameEntry.Boot(runtime, options);
         var bot = session.Autopilot!;
 
@@ -25,14 +21,14 @@ public sealed class GameWindowTests
         Assert.True(window.RunFrame(first), "could not save " + first);
         var (firstWidth, firstHeight, _) = Screenshots.Inspect(first);
         Assert.Equal((540, 960), (firstWidth, firstHeight));
-        Assert.True(RunUntil(window, () => SceneLoader.Instance is { canvasGrpLoading.Alpha: < 0.6f }, 900), "the loading screen never faded");
+        Assert.True(window.RunUntil(() => SceneLoader.Instance is { canvasGrpLoading.Alpha: < 0.6f }, 900), "the loading screen never faded");
         Shoot(window, "game-fade");
 
-        Assert.True(RunUntil(window, () => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
+        Assert.True(window.RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
         Shoot(window, "game-start");
 
         var playing = 0;
-        Assert.True(RunUntil(window, () =>
+        Assert.True(window.RunUntil(() =>
         {
             bot.Step();
             playing = CoreGameManager.Instance is { IsGameRunning: true } ? playing + 1 : 0;
@@ -41,44 +37,29 @@ public sealed class GameWindowTests
         Shoot(window, "game-play");
         var canvas = (CanvasManager)CoreGameManager.Instance!.UIManager!.CanvasManager!;
         canvas.ShowSettings();
-        RunUntil(window, () => false, 10);
+        window.RunFrames(10);
         Shoot(window, "game-settings");
         canvas.HideSettings();
 
         // A coin's "+1" over the player, when the bot takes one before the goal.
-        if (RunUntil(window, () =>
+        if (window.RunUntil(() =>
         {
             bot.Step();
             return Core.CoreData.Instance?.allSFXInfos[(int)EffectType.FlyingTextScoreSmall].pool is { NbActive: > 0 }
                 || CoreGameManager.Instance?.UIManager is { IsShowingDeathScreen: true };
         }, 600) && CoreGameManager.Instance?.UIManager is { IsShowingDeathScreen: false })
         {
-            RunUntil(window, () => { bot.Step(); return false; }, 8);
+            window.RunUntil(() => { bot.Step(); return false; }, 8);
             Shoot(window, "game-coin");
         }
 
-        Assert.True(RunUntil(window, () =>
+        Assert.True(window.RunUntil(() =>
         {
             bot.Step();
             return CoreGameManager.Instance?.UIManager is { IsShowingDeathScreen: true };
         }, 60 * 150), "the level never reached its end screen");
-        RunUntil(window, () => false, 45);
+        window.RunFrames(45);
         Shoot(window, "game-end");
-    }
-
-    private static bool RunUntil(WindowHost window, Func<bool> done, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            window.RunFrame();
-        }
-
-        return done();
     }
 
     private static void Shoot(WindowHost window, string name)

@@ -27,26 +27,19 @@ public sealed class GamepadWindowTests
         using var data = new TempDataFolder("tb-pad-window-");
         var options = DesktopOptions.Parse(["--data-dir", data.Path], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         GameEntry.Boot(runtime, options);
-        for (var i = 0; i < 900 && !SoccerScene.IsReadyToPlay; i++)
-        {
-            window.RunFrame();
-        }
+        window.RunUntil(() => SoccerScene.IsReadyToPlay, 900);
 
         var pad = new HeldPad();
         GamepadState.Of(runtime).Source = pad;
-        Frames(window, 30);
+        window.RunFrames(30);
         Assert.True(OutlinePixels(Shoot(window, "pad-start")) > 1000, "no outline on the start screen");
 
         pad.Buttons = PadButtons.Start;
-        Frames(window, 3);
+        window.RunFrames(3);
         pad.Buttons = PadButtons.None;
-        Frames(window, 30);
+        window.RunFrames(30);
         var canvas = (CanvasManager)CoreGameManager.Instance!.UIManager!.CanvasManager!;
         Assert.True(canvas.SettingsScreen!.ActiveInHierarchy, "Start did not open the settings");
         var outlined = OutlinePixels(Shoot(window, "pad-settings"));
@@ -56,15 +49,12 @@ public sealed class GamepadWindowTests
         Tap(window, pad, PadButtons.East);
         Assert.False(canvas.SettingsScreen.ActiveInHierarchy, "east did not close the settings");
         Tap(window, pad, PadButtons.South);
-        for (var i = 0; i < 120 && !canvas.IsTutoWaiting; i++)
-        {
-            window.RunFrame();
-        }
+        window.RunUntil(() => canvas.IsTutoWaiting, 120);
 
         var game = CustomGame.GameManager.Instance!;
         var kickOff = game.Ball!.Transform.Position.Z;
         pad.Stick = new System.Numerics.Vector2(0f, 1f);
-        Frames(window, 90);
+        window.RunFrames(90);
         Assert.True(CoreGameManager.Instance.IsGameRunning, CoreGameManager.Instance.StoppedAt);
         Assert.True(game.Ball.Transform.Position.Z > kickOff + 3f, "the stick did not run in the window");
         Shoot(window, "pad-play");
@@ -73,17 +63,9 @@ public sealed class GamepadWindowTests
     private static void Tap(WindowHost window, HeldPad pad, PadButtons button)
     {
         pad.Buttons = button;
-        Frames(window, 3);
+        window.RunFrames(3);
         pad.Buttons = PadButtons.None;
-        Frames(window, 10);
-    }
-
-    private static void Frames(WindowHost window, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            window.RunFrame();
-        }
+        window.RunFrames(10);
     }
 
     private static string Shoot(WindowHost window, string name)

@@ -1,6 +1,5 @@
 using CustomGame;
 using Raylib_cs;
-using ThroughBall.Desktop.Hosting;
 using ThroughBall.Engine;
 
 namespace ThroughBall.Desktop.Tests;
@@ -23,11 +22,7 @@ public sealed class GoalFramingWindowTests
             """);
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay", "--seed", "3"], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         var session = GameEntry.Boot(runtime, options);
         var bot = session.Autopilot!;
         window.RunFrame();
@@ -44,10 +39,7 @@ public sealed class GoalFramingWindowTests
         foreach (var (w, h) in new[] { (540, 960), (480, 960), (1280, 720) })
         {
             Raylib.SetWindowSize(w, h);
-            for (var i = 0; i < 40; i++)
-            {
-                window.RunFrame();
-            }
+            window.RunFrames(40);
 
             var path = Screenshots.PathFor($"goal-level20-{w}x{h}");
             Assert.True(window.RunFrame(path), "could not save " + path);

@@ -43,10 +43,7 @@ public sealed class RenderingTests
         using var window = OpenWindow(runtime);
         var scene = PitchScene.Build();
         HeaderCanvas.Build();
-        for (var i = 0; i < 60; i++)
-        {
-            window.RunFrame();
-        }
+        window.RunFrames(60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)

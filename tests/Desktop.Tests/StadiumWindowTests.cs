@@ -24,11 +24,7 @@ public sealed class StadiumWindowTests
             """);
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay", "--seed", "3"], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         var session = GameEntry.Boot(runtime, options);
         var bot = session.Autopilot!;
         window.RunFrame();
@@ -60,10 +56,7 @@ public sealed class StadiumWindowTests
     private static void Shoot(WindowHost window, string name, int width, int height, int framesBefore)
     {
         Raylib.SetWindowSize(width, height);
-        for (var i = 0; i < framesBefore; i++)
-        {
-            window.RunFrame();
-        }
+        window.RunFrames(framesBefore);
 
         var path = Screenshots.PathFor(name);
         Assert.True(window.RunFrame(path), "could not save " + path);

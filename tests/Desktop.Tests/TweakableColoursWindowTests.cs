@@ -1,5 +1,6 @@
 using Admin;
 using Core;
+using ThroughBall.Engine;
 
 namespace ThroughBall.Desktop.Tests;
 
@@ -12,7 +13,7 @@ public sealed class TweakableColoursWindowTests
         var admin = (AdminScreenManager)DevWindow.Core.UIManager!.AdminPanel!;
         admin.ShowAdminWindow();
         admin.ShowTweakableTab();
-        dev.Frames(20);
+        dev.Window.RunFrames(20);
 
         var switches = DevWindow.Core.TweakableManager!.GetComponent<DebugSwitches>()!;
         var row = DevWindow.Core.TweakableManager.RowsOf(switches)[0];

@@ -14,7 +14,7 @@ namespace ThroughBall.Desktop.Hosting;
 /// The raylib window: opens it, and each frame feeds the pointer and keys into the engine, steps the engine
 /// with the real frame time, draws the scene and the canvas, and plays the sounds. One per process.
 /// </summary>
-internal sealed class WindowHost : IDisposable
+internal sealed class WindowHost : IGameHost, IDisposable
 {
     public const string Title = "Through Ball";
 
@@ -59,6 +59,14 @@ internal sealed class WindowHost : IDisposable
     public DesktopOptions Options { get; }
 
     public EngineRuntime Runtime { get; private set; }
+
+    public EngineTime Time => Runtime.Time;
+
+    /// <summary>
+    /// Whether the game is ready to play, as the game tells it (the frame stats mark the first frame it is);
+    /// null when nothing marks that moment.
+    /// </summary>
+    public Func<bool>? IsReady { get; set; }
 
     /// <summary>Called after the engine's frame, before drawing (the editor reads its input and moves its camera there).</summary>
     public Action<int, int>? BeforeDraw { get; set; }
@@ -291,6 +299,8 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
+    void IGameHost.RunFrame() => RunFrame();
+
     /// <summary>
     /// One frame: input, engine step, drawing, presentation. With <paramref name="screenshotPath"/>, the frame
     /// is also saved as a PNG of the window's size before it is shown; the result says whether that worked.
@@ -369,7 +379,7 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
-        if (Stats is { ReadyMilliseconds: < 0 } && SoccerScene.IsReadyToPlay)
+        if (Stats is { ReadyMilliseconds: < 0 } && IsReady?.Invoke() == true)
         {
             Stats.ReadyMilliseconds = LaunchClock.Milliseconds;
             Startup.Mark("ready");

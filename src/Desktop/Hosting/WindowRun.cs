@@ -47,6 +47,7 @@ internal static class WindowRun
         }
 
         var session = GameEntry.Boot(runtime, options, contentDir, content, RecordedFrameSeconds);
+        window.IsReady = () => session.IsReadyToPlay;
         window.Startup.Mark("game booted");
         var code = 0;
         if (options.ScreenshotPath is { } shot)

@@ -4,7 +4,7 @@ namespace ThroughBall.Engine;
 /// Runs the engine without a window, advancing a chosen frame time per frame and never reading the wall
 /// clock, so a seed and a script of inputs replay the same game. Tests and the headless command use it.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IGameHost, IDisposable
 {
     public HeadlessHost(float frameSeconds = 1f / 60f)
     {
@@ -26,32 +26,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunFrame() => Runtime.Frame(FrameSeconds);
 
-    public void RunFrames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Frame(FrameSeconds);
-        }
-    }
-
     /// <summary>Runs frames for at least the given real seconds.</summary>
-    public void RunSeconds(float seconds) => RunFrames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-4));
-
-    /// <summary>Runs frames until the condition holds; false if it still did not after <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Runtime.Frame(FrameSeconds);
-        }
-
-        return condition();
-    }
+    public void RunSeconds(float seconds) => this.RunFrames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-4));
 
     public void Dispose() => Runtime.Dispose();
 }

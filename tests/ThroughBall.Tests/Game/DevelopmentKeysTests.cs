@@ -1,5 +1,6 @@
 using Admin;
 using Core;
+using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 
 namespace ThroughBall.Tests.Game;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using _CUSTOM.Scripts.Gameplay;
 using Core;
+using ThroughBall.Engine;
 
 namespace ThroughBall.Tests.Game;
 

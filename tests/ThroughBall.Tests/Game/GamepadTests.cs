@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using ThroughBall.Engine;
 using ThroughBall.Engine.Input;
 using ThroughBall.Engine.UI;
 

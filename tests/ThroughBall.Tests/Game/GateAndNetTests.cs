@@ -1,4 +1,5 @@
 using System.Numerics;
+using ThroughBall.Engine;
 
 namespace ThroughBall.Tests.Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using ThroughBall.Engine;
 
 namespace ThroughBall.Tests.Game;
 

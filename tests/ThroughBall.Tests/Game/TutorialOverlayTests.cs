@@ -1,4 +1,5 @@
 using System.Numerics;
+using ThroughBall.Engine;
 using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Tests.Game;

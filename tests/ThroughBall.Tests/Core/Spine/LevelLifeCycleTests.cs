@@ -1,4 +1,5 @@
 using Core;
+using ThroughBall.Engine;
 
 namespace ThroughBall.ThroughBall.Tests.Core.Spine;
 
