@@ -18,11 +18,7 @@ internal sealed class DevWindow : IDisposable
         // A development build logs information lines, as the program sets it up; an earlier test that ran the
         // program as a player would have left the log at warnings.
         Log.MinimumLevel = LogLevel.Info;
-        Window = new WindowHost(Options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        Window.Open();
-        Window.Uncapped = true;
-        Window.FixedFrameSeconds = 1f / 60f;
-        Window.ReadDevices = false;
+        Window = TestWindow.Open(Options, runtime);
         Session = GameEntry.Boot(runtime, Options);
         Assert.True(Window.RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
     }

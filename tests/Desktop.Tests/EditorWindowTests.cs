@@ -19,11 +19,7 @@ public sealed class EditorWindowTests
         File.Copy(Path.Combine(shipped, "levels", "05.json"), Path.Combine(content.Path, "levels", "05.json"));
         var options = DesktopOptions.Parse(["--width", "1280", "--height", "800"], out _)!;
         var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, shipped, runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         var editor = LevelEditor.Open(Path.Combine(content.Path, "levels", "05.json"), GameTuningReader.ReadFile(Path.Combine(content.Path, "tuning.json")));
         using var session = new EditorSession(window, editor, runtime, content.Path);
         var input = InputState.Of(runtime);

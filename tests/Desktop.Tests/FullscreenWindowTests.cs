@@ -1,6 +1,5 @@
 using Core;
 using Raylib_cs;
-using ThroughBall.Desktop.Hosting;
 using ThroughBall.Engine;
 
 namespace ThroughBall.Desktop.Tests;
@@ -13,11 +12,7 @@ public sealed class FullscreenWindowTests
         using var data = new TempDataFolder("tb-fullscreen-");
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--fullscreen"], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         GameEntry.Boot(runtime, options);
         Assert.True(window.RunUntil(() => SoccerScene.IsReadyToPlay, 900), "the start screen never showed");
         window.RunFrames(20);

@@ -12,11 +12,7 @@ public sealed class GameWindowTests
         using var data = new TempDataFolder("tb-window-");
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay"], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         var session = GameEntry.Boot(runtime, options);
         var bot = session.Autopilot!;
 

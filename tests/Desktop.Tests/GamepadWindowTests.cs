@@ -27,11 +27,7 @@ public sealed class GamepadWindowTests
         using var data = new TempDataFolder("tb-pad-window-");
         var options = DesktopOptions.Parse(["--data-dir", data.Path], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         GameEntry.Boot(runtime, options);
         window.RunUntil(() => SoccerScene.IsReadyToPlay, 900);
 

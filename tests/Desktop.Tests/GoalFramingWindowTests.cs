@@ -1,6 +1,5 @@
 using CustomGame;
 using Raylib_cs;
-using ThroughBall.Desktop.Hosting;
 using ThroughBall.Engine;
 
 namespace ThroughBall.Desktop.Tests;
@@ -23,11 +22,7 @@ public sealed class GoalFramingWindowTests
             """);
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay", "--seed", "3"], out _)!;
         using var runtime = new EngineRuntime();
-        using var window = new WindowHost(options, Path.Combine(AppContext.BaseDirectory, "content"), runtime);
-        window.Open();
-        window.Uncapped = true;
-        window.FixedFrameSeconds = 1f / 60f;
-        window.ReadDevices = false;
+        using var window = TestWindow.Open(options, runtime);
         var session = GameEntry.Boot(runtime, options);
         var bot = session.Autopilot!;
         window.RunFrame();
