@@ -18,7 +18,7 @@ public sealed class DebugSwitchesWindowTests
         admin.ShowAdminWindow();
 
         // Level 17 sends five chasing defenders after the carrier: the admin panel's level field jumps there.
-        var level = admin._infoTab!.GetComponentsInChildren<AdminInputField>(true).Single(f => f.SceneObject.Name == "LevelField");
+        var level = admin.InfoPage!.GetComponentsInChildren<AdminInputField>(true).Single(f => f.SceneObject.Name == "LevelField");
         level.Text = "17";
         admin.OverrideLevel(level);
         dev.Window.RunFrames(5);
@@ -59,7 +59,7 @@ public sealed class DebugSwitchesWindowTests
             Assert.True(Screenshots.CountPixels(path, screen, static c => c.R < 60 && c.G > 120 && c.B > 140 && c.B >= c.G) > 30, "no navigation grid edges (cyan) on screen");
             Assert.True(Screenshots.CountPixels(path, screen, static c => c.R < 80 && c.G > 150 && c.B < 100 && c.R > 30) > 30, "no colliders (green) on screen");
             Assert.True(Screenshots.CountPixels(path, screen, static c => c.R > 140 && c.B < 40 && c.G > c.R * 0.45f && c.G < c.R * 0.75f) > 30, "no triggers (orange) on screen");
-            Assert.Matches(@"routines: \d+  tweens: \d+", admin._debugReadout!.Text);
+            Assert.Matches(@"routines: \d+  tweens: \d+", admin.DebugReadout!.Text);
 
             // On to the end of the level: the sequence logs its steps, the payout is saved, the events are shown.
             Assert.True(dev.Window.RunUntil(() =>
@@ -74,8 +74,8 @@ public sealed class DebugSwitchesWindowTests
             Assert.Contains(lines, l => l.StartsWith("SaveLoad: saved ", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.StartsWith("[TrackEvent] ", StringComparison.Ordinal));
             dev.Window.RunFrames(2);
-            Assert.Contains("save/load: ", admin._debugReadout.Text, StringComparison.Ordinal);
-            Assert.Contains("events: ", admin._debugReadout.Text, StringComparison.Ordinal);
+            Assert.Contains("save/load: ", admin.DebugReadout.Text, StringComparison.Ordinal);
+            Assert.Contains("events: ", admin.DebugReadout.Text, StringComparison.Ordinal);
         }
         finally
         {

@@ -36,7 +36,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
     internal SceneObject? _memoryText;
 
     /// <summary>The read-out of the debug switches (see <see cref="DebugDrawing"/>).</summary>
-    public UIText? _debugReadout;
+    internal UIText? _debugReadout;
 
     /// <summary>Whether the admin layer exists at all.</summary>
     private bool _allowPanelDisplay = true;
@@ -61,7 +61,7 @@ public partial class AdminScreenManager : Component, IAdminPanel
 
     internal AdminPopup? _popupManager;
 
-    public SceneObject? _infoTab;
+    internal SceneObject? _infoTab;
     internal SceneObject? _logTab;
     internal SceneObject? _gameStatsTab;
     internal SceneObject? _customTab;
@@ -226,6 +226,12 @@ public partial class AdminScreenManager : Component, IAdminPanel
 
     /// <summary>The inspector on the "Events" page, or null when the panel was built without it.</summary>
     public AnalyticsInspector? Inspector => _analyticsTab?.GetComponent<AnalyticsInspector>();
+
+    /// <summary>The "Admin" page (level, gamestats, options).</summary>
+    public SceneObject? InfoPage => _infoTab;
+
+    /// <summary>The read-out of the debug switches (see <see cref="DebugDrawing"/>).</summary>
+    public UIText? DebugReadout => _debugReadout;
 
     public void ShowAnalyticsTab()
     {
