@@ -13,8 +13,8 @@ namespace ThroughBall.Tests.Game;
 /// </summary>
 internal sealed class SoccerHarness : IDisposable
 {
-    /// <summary>Where the steering finger goes down (lower middle of the portrait screen).</summary>
-    public static readonly Vector2 Anchor = new(540f, 560f);
+    /// <summary>Where the steering finger goes down on the reference screen (lower middle of the portrait screen).</summary>
+    public static readonly Vector2 Anchor = ScenarioDriver.AnchorOn(new ScreenInfo());
 
     private readonly string _dataDir;
 
@@ -51,8 +51,8 @@ internal sealed class SoccerHarness : IDisposable
 
         Content = content;
         Session = SoccerScene.Start(Host.Runtime, content, _dataDir);
-        Finger = InputState.Of(Host.Runtime).CreateFinger();
-        Assert.True(Host.RunUntil(() => SoccerScene.IsReadyToPlay, 600), "the game never reached its start screen");
+        Driver = new ScenarioDriver(Host, Session);
+        Assert.True(Driver.WaitUntilReady(), Driver.Failure);
     }
 
     public HeadlessHost Host { get; }
@@ -61,7 +61,10 @@ internal sealed class SoccerHarness : IDisposable
 
     public SoccerSession Session { get; }
 
-    public Finger Finger { get; }
+    /// <summary>The finger moves the methods below make, with their waits.</summary>
+    public ScenarioDriver Driver { get; }
+
+    public Finger Finger => Driver.Finger;
 
     public CoreGameManager Core => CoreGameManager.Instance!;
 
@@ -104,44 +107,17 @@ internal sealed class SoccerHarness : IDisposable
         new(SoccerContent.Load(SoccerContent.DefaultFolder), level, width, height);
 
     /// <summary>Start screen → play → tutorial overlay → touched: the level is running.</summary>
-    public void ToKickOff()
-    {
-        Tap(Session.Screens.PlayButton);
-        Assert.True(Host.RunUntil(() => Session.Screens.Canvas.TutoObjectSpawned!.ActiveInHierarchy, 60), "the tutorial overlay did not show");
-        Tap(Session.Screens.TutoButton);
-        Assert.True(Host.RunUntil(() => Core.IsGameRunning, 60), "play did not start: " + Core.StoppedAt);
-        Assert.True(Host.RunUntil(() => !Session.Screens.Canvas.TutoObjectSpawned!.ActiveInHierarchy, 60), "the tutorial overlay stayed up");
-    }
+    public void ToKickOff() => Assert.True(Driver.ToKickOff(), Driver.Failure);
 
-    public void Tap(UIButton button)
-    {
-        var rect = button.SceneObject.GetComponent<RectTransform>()!;
-        Finger.Press(rect.ScreenRect.Center);
-        Host.RunFrame();
-        Finger.Release();
-        Host.RunFrames(2);
-    }
+    public void Tap(UIButton button) => Assert.True(Driver.Tap(button), Driver.Failure);
 
     /// <summary>Puts the finger down in the playable area (the joystick's base goes under it).</summary>
-    public void Hold()
-    {
-        Finger.Press(Anchor);
-        Host.RunFrames(2);
-    }
+    public void Hold() => Driver.Hold();
 
     /// <summary>Holds the stick toward <paramref name="pitchDirection"/> (x sideways, y forward) for <paramref name="frames"/> frames.</summary>
-    public void Steer(Vector2 pitchDirection, int frames)
-    {
-        var d = Vector2.Normalize(pitchDirection);
-        Finger.DragTo(Anchor + 200f * d);
-        Host.RunFrames(frames);
-    }
+    public void Steer(Vector2 pitchDirection, int frames) => Driver.Steer(pitchDirection, frames);
 
-    public void Release()
-    {
-        Finger.Release();
-        Host.RunFrame();
-    }
+    public void Release() => Driver.Release();
 
     public bool Until(Func<bool> condition, int maxFrames = 600) => Host.RunUntil(condition, maxFrames);
 

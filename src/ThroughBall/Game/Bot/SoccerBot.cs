@@ -15,8 +15,8 @@ using ThroughBall.Engine.UI;
 /// </summary>
 public sealed class SoccerBot
 {
-    /// <summary>Where the steering finger goes down: low in the middle, away from the header (at any screen size).</summary>
-    private static Vector2 SteerAnchor => new(ScreenInfo.Current.Width * 0.5f, ScreenInfo.Current.Height * (560f / 1920f));
+    /// <summary>Where the steering finger goes down: where a scenario's finger does.</summary>
+    private static Vector2 SteerAnchor => ScenarioDriver.AnchorOn(ScreenInfo.Current);
 
     /// <summary>How far from the anchor the finger is held to steer (well past the joystick's radius, which scales with the screen).</summary>
     private static float SteerReach => 220f * ScreenInfo.Current.Height / 1920f;
@@ -137,14 +137,14 @@ public sealed class SoccerBot
 
     private void Tap(UIButton button)
     {
-        var rect = button.SceneObject.GetComponent<RectTransform>();
-        if (rect is null)
+        // Pressed here and lifted by the coming steps (the bot decides between frames; it does not run them).
+        if (!ScenarioDriver.TryButtonPoint(button, out var point))
         {
             return;
         }
 
         _finger.Release();
-        _finger.Press(rect.ScreenRect.Center);
+        _finger.Press(point);
         _tapFrames = 2;
     }
 

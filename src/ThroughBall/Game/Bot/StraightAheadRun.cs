@@ -1,8 +1,6 @@
 using System.Numerics;
-using Core;
 using CustomGame;
 using ThroughBall.Engine;
-using ThroughBall.Engine.Input;
 using ThroughBall.Engine.UI;
 
 /// <summary>
@@ -41,8 +39,7 @@ public static class StraightAheadRun
         {
             using var host = new HeadlessHost(1f / 60f);
             var session = SoccerScene.Start(host.Runtime, new SoccerContent(tuning, [level]), dataDir);
-            var finger = InputState.Of(host.Runtime).CreateFinger();
-            return Run(host, session, finger);
+            return Run(host, new ScenarioDriver(host, session));
         }
         finally
         {
@@ -57,31 +54,23 @@ public static class StraightAheadRun
         }
     }
 
-    private static Outcome Run(HeadlessHost host, SoccerSession session, Finger finger)
+    private static Outcome Run(HeadlessHost host, ScenarioDriver driver)
     {
-        if (!host.RunUntil(() => SoccerScene.IsReadyToPlay, 600))
+        if (!driver.WaitUntilReady())
         {
             return Outcome.Stuck;
         }
 
-        var core = CoreGameManager.Instance!;
         var game = GameManager.Instance!;
-        Tap(host, finger, session.Screens.PlayButton);
-        host.RunUntil(() => session.Screens.Canvas.TutoObjectSpawned is { ActiveInHierarchy: true }, 120);
-        Tap(host, finger, session.Screens.TutoButton);
-        if (!host.RunUntil(() => core.IsGameRunning, 120))
+        if (!driver.ToKickOff(120))
         {
             return Outcome.Stuck;
         }
 
-        // A press on the overlay still fading out would land on it, not on the pitch.
-        host.RunUntil(() => session.Screens.Canvas.TutoObjectSpawned is not { ActiveInHierarchy: true }, 120);
-
-        var screen = ScreenInfo.Current;
-        var anchor = new Vector2(screen.Width * 0.5f, screen.Height * (560f / 1920f));
-        finger.Press(anchor);
-        host.RunFrames(3);
-        finger.DragTo(anchor + new Vector2(0f, 220f * screen.Height / 1920f));
+        // The stick held straight ahead, well past its radius (which scales with the screen).
+        driver.Reach = 220f * ScreenInfo.Of(host.Runtime).Height / 1920f;
+        driver.Hold(3);
+        driver.Steer(Vector2.UnitY, 0);
         var start = host.Time.Time;
         bool Over() => game.LevelsWon > 0 || game.LevelsLost > 0 || host.Time.Time - start > TimeLimit;
 
@@ -101,7 +90,7 @@ public static class StraightAheadRun
         }
 
         host.RunUntil(() => Over() || game.IsEnfOfLevel || Standing(), int.MaxValue);
-        finger.Release();
+        driver.Release(0);
         if (game.IsEnfOfLevel && game.LevelsLost == 0)
         {
             var end = game.EndOfLevelManager!;
@@ -109,23 +98,13 @@ public static class StraightAheadRun
             if (end.IsAiming)
             {
                 // A press and a lift with no drag: the straight shot.
-                finger.Press(anchor);
-                host.RunFrames(2);
-                finger.Release();
+                driver.Hold(2);
+                driver.Release(0);
             }
 
             host.RunUntil(Over, int.MaxValue);
         }
 
         return game.LevelsWon > 0 ? Outcome.Won : game.LevelsLost > 0 ? Outcome.Lost : Outcome.Stuck;
-    }
-
-    private static void Tap(HeadlessHost host, Finger finger, UIButton button)
-    {
-        var rect = button.SceneObject.GetComponent<RectTransform>()!;
-        finger.Press(rect.ScreenRect.Center);
-        host.RunFrame();
-        finger.Release();
-        host.RunFrames(2);
     }
 }
