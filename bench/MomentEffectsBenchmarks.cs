@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Core;
 using CustomGame;
 using ThroughBall.Engine;
-using ThroughBall.Engine.Input;
 
 namespace ThroughBall.Bench;
 
@@ -32,7 +31,7 @@ public class MomentEffectsBenchmarks
     ];
 
     private HeadlessHost host = null!;
-    private Finger finger = null!;
+    private ScenarioDriver driver = null!;
     private float angle;
 
     [GlobalSetup]
@@ -42,14 +41,13 @@ public class MomentEffectsBenchmarks
         var content = new SoccerContent(tuning, [LevelFileReader.Parse(Level, "bench.json", tuning)]);
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
-        finger = InputState.Of(host.Runtime).CreateFinger();
-        host.RunUntil(() => SoccerScene.IsReadyToPlay, 600);
-        Tap(session.Screens.PlayButton);
-        host.RunFrames(5);
-        Tap(session.Screens.TutoButton);
-        host.RunFrames(20);
-        finger.Press(new Vector2(540f, 560f));
-        host.RunFrames(2);
+        driver = new ScenarioDriver(host, session);
+        if (!driver.WaitUntilReady() || !driver.ToKickOff())
+        {
+            throw new InvalidOperationException(driver.Failure);
+        }
+
+        driver.Hold();
 
         // Every copy of every pool is used once first (the coin pool has 8): its first burst sizes its particle buffers.
         for (var i = 0; i < 9; i++)
@@ -91,18 +89,8 @@ public class MomentEffectsBenchmarks
             for (var i = 0; i < FramesBetween; i++)
             {
                 angle += 0.03f;
-                finger.DragTo(new Vector2(540f + 200f * MathF.Sin(angle), 560f + 200f * MathF.Cos(angle)));
-                host.RunFrame();
+                driver.Steer(new Vector2(MathF.Sin(angle), MathF.Cos(angle)), 1);
             }
         }
-    }
-
-    private void Tap(ThroughBall.Engine.UI.UIButton button)
-    {
-        var rect = button.SceneObject.GetComponent<ThroughBall.Engine.UI.RectTransform>()!;
-        finger.Press(rect.ScreenRect.Center);
-        host.RunFrame();
-        finger.Release();
-        host.RunFrames(2);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CustomGame;
 using ThroughBall.Engine;
-using ThroughBall.Engine.Input;
 
 namespace ThroughBall.Bench;
 
@@ -26,7 +25,7 @@ public class PitchScaleBenchmarks
     public const int MinimumLength = 300;
 
     private HeadlessHost host = null!;
-    private Finger finger = null!;
+    private ScenarioDriver driver = null!;
     private float angle;
 
     /// <summary>Players and defenders on the level, besides the formation of six.</summary>
@@ -40,18 +39,13 @@ public class PitchScaleBenchmarks
         var content = new SoccerContent(tuning, [GenerateLevel(Population, tuning)]);
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
-        finger = InputState.Of(host.Runtime).CreateFinger();
-        if (!host.RunUntil(() => SoccerScene.IsReadyToPlay, 600))
+        driver = new ScenarioDriver(host, session);
+        if (!driver.WaitUntilReady() || !driver.ToKickOff())
         {
-            throw new InvalidOperationException("the generated level did not load");
+            throw new InvalidOperationException("the generated level did not kick off: " + driver.Failure);
         }
 
-        Tap(session.Screens.PlayButton);
-        host.RunFrames(5);
-        Tap(session.Screens.TutoButton);
-        host.RunFrames(20);
-        finger.Press(new Vector2(540f, 560f));
-        host.RunFrames(2);
+        driver.Hold();
         // Long enough for every first contact and every list to have grown: what is measured is the steady state.
         for (var i = 0; i < 900; i++)
         {
@@ -154,16 +148,6 @@ public class PitchScaleBenchmarks
     private void Frame()
     {
         angle += 0.03f;
-        finger.DragTo(new Vector2(540f + 200f * MathF.Sin(angle), 560f + 200f * MathF.Cos(angle)));
-        host.RunFrame();
-    }
-
-    private void Tap(ThroughBall.Engine.UI.UIButton button)
-    {
-        var rect = button.SceneObject.GetComponent<ThroughBall.Engine.UI.RectTransform>()!;
-        finger.Press(rect.ScreenRect.Center);
-        host.RunFrame();
-        finger.Release();
-        host.RunFrames(2);
+        driver.Steer(new Vector2(MathF.Sin(angle), MathF.Cos(angle)), 1);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CustomGame;
 using ThroughBall.Engine;
-using ThroughBall.Engine.Input;
 
 namespace ThroughBall.Bench;
 
@@ -28,8 +27,7 @@ public class SoccerBenchmarks
         """;
 
     private HeadlessHost host = null!;
-    private Finger finger = null!;
-    private ScreensTemplate.Built screens = null!;
+    private ScenarioDriver driver = null!;
     private float angle;
 
     [GlobalSetup]
@@ -39,15 +37,13 @@ public class SoccerBenchmarks
         var content = new SoccerContent(tuning, [LevelFileReader.Parse(Level, "bench.json", tuning)]);
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
-        finger = InputState.Of(host.Runtime).CreateFinger();
-        host.RunUntil(() => SoccerScene.IsReadyToPlay, 600);
-        screens = session.Screens;
-        Tap(screens.PlayButton);
-        host.RunFrames(5);
-        Tap(screens.TutoButton);
-        host.RunFrames(20);
-        finger.Press(new Vector2(540f, 560f));
-        host.RunFrames(2);
+        driver = new ScenarioDriver(host, session);
+        if (!driver.WaitUntilReady() || !driver.ToKickOff())
+        {
+            throw new InvalidOperationException(driver.Failure);
+        }
+
+        driver.Hold();
         for (var i = 0; i < 300; i++)
         {
             Frame();
@@ -69,16 +65,6 @@ public class SoccerBenchmarks
     private void Frame()
     {
         angle += 0.03f;
-        finger.DragTo(new Vector2(540f + 200f * MathF.Sin(angle), 560f + 200f * MathF.Cos(angle)));
-        host.RunFrame();
-    }
-
-    private void Tap(ThroughBall.Engine.UI.UIButton button)
-    {
-        var rect = button.SceneObject.GetComponent<ThroughBall.Engine.UI.RectTransform>()!;
-        finger.Press(rect.ScreenRect.Center);
-        host.RunFrame();
-        finger.Release();
-        host.RunFrames(2);
+        driver.Steer(new Vector2(MathF.Sin(angle), MathF.Cos(angle)), 1);
     }
 }

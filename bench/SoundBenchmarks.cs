@@ -3,8 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Core;
 using CustomGame;
 using ThroughBall.Engine;
-using ThroughBall.Engine.Input;
-using ThroughBall.Engine.UI;
 
 namespace ThroughBall.Bench;
 
@@ -32,7 +30,7 @@ public class SoundBenchmarks
     ];
 
     private HeadlessHost host = null!;
-    private Finger finger = null!;
+    private ScenarioDriver driver = null!;
     private SoundManager sound = null!;
     private float angle;
 
@@ -49,17 +47,21 @@ public class SoundBenchmarks
         var content = new SoccerContent(tuning, [LevelFileReader.Parse(Level, "bench.json", tuning)]) { Music = music };
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
-        finger = InputState.Of(host.Runtime).CreateFinger();
-        host.RunUntil(() => SoccerScene.IsReadyToPlay, 600);
+        driver = new ScenarioDriver(host, session);
+        if (!driver.WaitUntilReady())
+        {
+            throw new InvalidOperationException(driver.Failure);
+        }
+
         sound = CoreGameManager.Instance!.SoundManager!;
         sound.SetSoundOn(Heard);
         sound.SetMusicOn(Heard);
-        Tap(session.Screens.PlayButton);
-        host.RunFrames(5);
-        Tap(session.Screens.TutoButton);
-        host.RunFrames(20);
-        finger.Press(new Vector2(540f, 560f));
-        host.RunFrames(2);
+        if (!driver.ToKickOff())
+        {
+            throw new InvalidOperationException(driver.Failure);
+        }
+
+        driver.Hold();
         for (var i = 0; i < 300; i++)
         {
             Frame();
@@ -92,16 +94,6 @@ public class SoundBenchmarks
     private void Frame()
     {
         angle += 0.03f;
-        finger.DragTo(new Vector2(540f + 200f * MathF.Sin(angle), 560f + 200f * MathF.Cos(angle)));
-        host.RunFrame();
-    }
-
-    private void Tap(UIButton button)
-    {
-        var rect = button.SceneObject.GetComponent<RectTransform>()!;
-        finger.Press(rect.ScreenRect.Center);
-        host.RunFrame();
-        finger.Release();
-        host.RunFrames(2);
+        driver.Steer(new Vector2(MathF.Sin(angle), MathF.Cos(angle)), 1);
     }
 }
