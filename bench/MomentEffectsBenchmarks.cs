@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Core;
 using CustomGame;
@@ -32,7 +31,6 @@ public class MomentEffectsBenchmarks
 
     private HeadlessHost host = null!;
     private ScenarioDriver driver = null!;
-    private float angle;
 
     [GlobalSetup]
     public void Setup()
@@ -42,12 +40,12 @@ public class MomentEffectsBenchmarks
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
         driver = new ScenarioDriver(host, session);
-        if (!driver.WaitUntilReady() || !driver.ToKickOff())
+        if (!driver.WaitUntilReady())
         {
             throw new InvalidOperationException(driver.Failure);
         }
 
-        driver.Hold();
+        BenchKickOff.Run(driver);
 
         // Every copy of every pool is used once first (the coin pool has 8): its first burst sizes its particle buffers.
         for (var i = 0; i < 9; i++)
@@ -86,11 +84,7 @@ public class MomentEffectsBenchmarks
                 GameEffects.Spawn(type, at);
             }
 
-            for (var i = 0; i < FramesBetween; i++)
-            {
-                angle += 0.03f;
-                driver.Steer(new Vector2(MathF.Sin(angle), MathF.Cos(angle)), 1);
-            }
+            driver.SteerInCircles(FramesBetween);
         }
     }
 }

@@ -26,7 +26,6 @@ public class PitchScaleBenchmarks
 
     private HeadlessHost host = null!;
     private ScenarioDriver driver = null!;
-    private float angle;
 
     /// <summary>Players and defenders on the level, besides the formation of six.</summary>
     [Params(10, 50, 200, 1000)]
@@ -40,12 +39,12 @@ public class PitchScaleBenchmarks
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
         driver = new ScenarioDriver(host, session);
-        if (!driver.WaitUntilReady() || !driver.ToKickOff())
+        if (!driver.WaitUntilReady())
         {
-            throw new InvalidOperationException("the generated level did not kick off: " + driver.Failure);
+            throw new InvalidOperationException("the generated level did not load: " + driver.Failure);
         }
 
-        driver.Hold();
+        BenchKickOff.Run(driver);
         // Long enough for every first contact and every list to have grown: what is measured is the steady state.
         for (var i = 0; i < 900; i++)
         {
@@ -145,9 +144,5 @@ public class PitchScaleBenchmarks
         return (x, z);
     }
 
-    private void Frame()
-    {
-        angle += 0.03f;
-        driver.Steer(new Vector2(MathF.Sin(angle), MathF.Cos(angle)), 1);
-    }
+    private void Frame() => driver.SteerInCircles(1);
 }

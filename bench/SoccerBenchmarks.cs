@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CustomGame;
 using ThroughBall.Engine;
@@ -28,7 +27,6 @@ public class SoccerBenchmarks
 
     private HeadlessHost host = null!;
     private ScenarioDriver driver = null!;
-    private float angle;
 
     [GlobalSetup]
     public void Setup()
@@ -38,12 +36,12 @@ public class SoccerBenchmarks
         host = new HeadlessHost(1f / 60f);
         var session = SoccerScene.Start(host.Runtime, content, Path.Combine(Path.GetTempPath(), "tb-bench-" + Guid.NewGuid().ToString("N")));
         driver = new ScenarioDriver(host, session);
-        if (!driver.WaitUntilReady() || !driver.ToKickOff())
+        if (!driver.WaitUntilReady())
         {
             throw new InvalidOperationException(driver.Failure);
         }
 
-        driver.Hold();
+        BenchKickOff.Run(driver);
         for (var i = 0; i < 300; i++)
         {
             Frame();
@@ -62,9 +60,5 @@ public class SoccerBenchmarks
     [Benchmark]
     public void SteeringFrameWithSixPlayers() => Frame();
 
-    private void Frame()
-    {
-        angle += 0.03f;
-        driver.Steer(new Vector2(MathF.Sin(angle), MathF.Cos(angle)), 1);
-    }
+    private void Frame() => driver.SteerInCircles(1);
 }

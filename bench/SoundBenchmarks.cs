@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Core;
 using CustomGame;
@@ -32,7 +31,6 @@ public class SoundBenchmarks
     private HeadlessHost host = null!;
     private ScenarioDriver driver = null!;
     private SoundManager sound = null!;
-    private float angle;
 
     /// <summary>Sound effects and music on (the default levels) or both switched off.</summary>
     [Params(true, false)]
@@ -56,12 +54,7 @@ public class SoundBenchmarks
         sound = CoreGameManager.Instance!.SoundManager!;
         sound.SetSoundOn(Heard);
         sound.SetMusicOn(Heard);
-        if (!driver.ToKickOff())
-        {
-            throw new InvalidOperationException(driver.Failure);
-        }
-
-        driver.Hold();
+        BenchKickOff.Run(driver);
         for (var i = 0; i < 300; i++)
         {
             Frame();
@@ -91,9 +84,5 @@ public class SoundBenchmarks
         }
     }
 
-    private void Frame()
-    {
-        angle += 0.03f;
-        driver.Steer(new Vector2(MathF.Sin(angle), MathF.Cos(angle)), 1);
-    }
+    private void Frame() => driver.SteerInCircles(1);
 }

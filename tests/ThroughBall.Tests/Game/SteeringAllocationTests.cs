@@ -1,4 +1,3 @@
-using System.Numerics;
 using ThroughBall.Engine;
 
 namespace ThroughBall.Tests.Game;
@@ -28,16 +27,7 @@ public class SteeringAllocationTests
         h.Hold();
 
         // The stick turns slowly, so the formation runs in wide circles between the walls and stays on the pitch.
-        var angle = 0f;
-        void Frames(int count)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                angle += 0.03f;
-                h.Finger.DragTo(SoccerHarness.Anchor + (200f * new Vector2(MathF.Sin(angle), MathF.Cos(angle))));
-                h.Host.RunFrame();
-            }
-        }
+        void Frames(int count) => h.Driver.SteerInCircles(count);
 
         Frames(300);
         Assert.True(h.Character.HasBall, "the formation lost the ball while warming up");

@@ -12,6 +12,8 @@ using ThroughBall.Engine.UI;
 /// </summary>
 public sealed class ScenarioDriver
 {
+    private float _circleAngle;
+
     public ScenarioDriver(IGameHost host, SoccerSession session)
     {
         Host = host;
@@ -77,6 +79,20 @@ public sealed class ScenarioDriver
     {
         Finger.DragTo(Anchor + (Reach * Vector2.Normalize(pitchDirection)));
         Host.RunFrames(frames);
+    }
+
+    /// <summary>
+    /// Turns the held stick a little further round each frame (0.03 radians), for <paramref name="frames"/> frames: the
+    /// formation runs in wide circles and stays on the pitch for as long as it goes on. Each call carries on the turn.
+    /// </summary>
+    public void SteerInCircles(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _circleAngle += 0.03f;
+            Finger.DragTo(Anchor + (Reach * new Vector2(MathF.Sin(_circleAngle), MathF.Cos(_circleAngle))));
+            Host.RunFrame();
+        }
     }
 
     /// <summary>Lifts the finger and runs <paramref name="frames"/> frames.</summary>
