@@ -7,8 +7,9 @@ using ThroughBall.Engine.UI;
 /// <summary>
 /// The finger moves a player makes, run frame by frame on any host: tap a button, put the finger down on the pitch,
 /// steer toward a direction, lift it, and the way from the start screen to kick-off. Tests, benchmarks and the
-/// straight-ahead run drive the real game through it; nothing here asserts, the steps that can fail return false
-/// and say why in <see cref="Failure"/>.
+/// straight-ahead run drive the real game through it, and the bot (which decides between frames rather than running
+/// them) takes its button points and anchor from it. Nothing here asserts: the steps that can fail return false and
+/// say why in <see cref="Failure"/>.
 /// </summary>
 public sealed class ScenarioDriver
 {
@@ -28,7 +29,7 @@ public sealed class ScenarioDriver
     /// <summary>The driver's own finger (created on the host's input when the driver is).</summary>
     public Finger Finger { get; }
 
-    /// <summary>How far from the anchor <see cref="Steer"/> holds the finger: past the joystick's radius on the reference screen.</summary>
+    /// <summary>How far from the anchor <see cref="Steer"/> and <see cref="SteerInCircles"/> hold the finger: past the joystick's radius on the reference screen.</summary>
     public float Reach { get; set; } = 200f;
 
     /// <summary>Where the steering finger goes down on the host's screen as it is now.</summary>
