@@ -16,10 +16,17 @@ internal static class GameEntry
     /// <summary>
     /// Reads the content of <paramref name="contentFolder"/> (the shipped one when null: tuning, levels, the music
     /// rendered from its notes) on a worker thread: it needs no engine, so the window can open meanwhile.
-    /// <see cref="Boot"/> takes the result.
+    /// <see cref="Boot"/> takes the result. The same worker then warms the physics solver up, so the first
+    /// contacts of play (when Play is tapped) do not compile its code on their frame; the game's own physics
+    /// starts only after <see cref="Boot"/> has taken the result.
     /// </summary>
     public static Task<SoccerContent> StartLoadingContent(string? contentFolder = null) =>
-        Task.Run(() => SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder));
+        Task.Run(() =>
+        {
+            var content = SoccerContent.Load(contentFolder ?? SoccerContent.DefaultFolder);
+            PhysicsWorld.WarmUp();
+            return content;
+        });
 
     /// <summary>Boots the game on <paramref name="runtime"/> with the content of <paramref name="contentFolder"/> (the shipped one when null).</summary>
     /// <param name="runtime">The fresh runtime the game starts on.</param>
