@@ -15,11 +15,7 @@ public sealed class GoalFramingWindowTests
     public void The_goal_of_level_20_is_shot_in_portrait_narrow_and_landscape_windows()
     {
         using var data = new TempDataFolder("tb-goal-");
-        File.WriteAllText(Path.Combine(data.Path, "preferences.json"), """
-            { "version": 1, "integers": { "General_HasDoneFirstLoading": 1, "General_SaveVersion": 1 },
-              "floats": { "iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent": 19,
-                          "iGamestat_[Gamestat-Std] Level_ValueCumulated": 19 }, "texts": {} }
-            """);
+        data.SaveOnLevel(20);
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay", "--seed", "3"], out _)!;
         using var runtime = new EngineRuntime();
         using var window = TestWindow.Open(options, runtime);

@@ -17,11 +17,7 @@ public sealed class StadiumWindowTests
     public void Level_20_is_shot_in_its_stadium_at_kick_off_and_with_the_crowd_waving_at_the_goal()
     {
         using var data = new TempDataFolder("tb-stadium-");
-        File.WriteAllText(Path.Combine(data.Path, "preferences.json"), """
-            { "version": 1, "integers": { "General_HasDoneFirstLoading": 1, "General_SaveVersion": 1 },
-              "floats": { "iGamestat_[Gamestat-Std] Level_ValueCurrentPersistent": 19,
-                          "iGamestat_[Gamestat-Std] Level_ValueCumulated": 19 }, "texts": {} }
-            """);
+        data.SaveOnLevel(20);
         var options = DesktopOptions.Parse(["--data-dir", data.Path, "--autoplay", "--seed", "3"], out _)!;
         using var runtime = new EngineRuntime();
         using var window = TestWindow.Open(options, runtime);

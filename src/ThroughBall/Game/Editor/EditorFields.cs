@@ -38,8 +38,7 @@ public static class EditorFields
 
         return e.Kind switch
         {
-            ElementKind.Player => [Point("x", e, true), Point("z", e, false)],
-            ElementKind.FreePlayer or ElementKind.Coin => [Point("x", e, true), Point("z", e, false)],
+            ElementKind.Player or ElementKind.FreePlayer or ElementKind.Coin => [Point("x", e, true), Point("z", e, false)],
             ElementKind.Wall => Box(e, d => d.Walls),
             ElementKind.Mud => Box(e, d => d.Mud),
             ElementKind.LightObstacle =>
